@@ -1,0 +1,286 @@
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
+
+namespace Velk.Platform;
+
+/// <summary>
+/// The running game world: scenes, clocks, routines and the scheduler, stepped one frame at a time.
+/// One engine runs per process; creating a new one resets the previous engine's state.
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>A frame never runs more fixed steps than this, so a slow frame cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly ComponentList updates = new(ComponentList.Kind.Update);
+    private readonly ComponentList lateUpdates = new(ComponentList.Kind.LateUpdate);
+    private readonly ComponentList physicsSteps = new(ComponentList.Kind.PhysicsStep);
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<SceneObject> pendingObjectDestroys = new();
+    private readonly List<Component> pendingComponentDestroys = new();
+    private readonly List<(SceneObject Target, double DueTime)> delayedDestroys = new();
+    private readonly List<SceneObject> walk = new();
+    private readonly List<Component> notify = new();
+    private double fixedAccumulator;
+    private bool? focusNotice;
+    private bool? pauseNotice;
+    private bool isShutDown;
+
+    private Engine()
+    {
+        Time = new TimeState();
+        Routines = new RoutineRunner(Time);
+        Scheduler = new SchedulerQueue(Time);
+        Scenes = new SceneHost();
+        Templates = new TemplateLibrary();
+    }
+
+    public static Engine? Current { get; private set; }
+
+    internal TimeState Time { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal SchedulerQueue Scheduler { get; }
+
+    internal SceneHost Scenes { get; }
+
+    internal TemplateLibrary Templates { get; }
+
+    /// <summary>Runs inside each fixed step after the components' OnPhysicsStep: the physics world steps here.</summary>
+    internal event Action<float>? PhysicsStepping;
+
+    /// <summary>Runs after the late updates: tweens advance here.</summary>
+    internal event Action? LateFrame;
+
+    public bool IsShutDown => isShutDown;
+
+    public int UpdateListCount => updates.Count;
+
+    /// <summary>Starts a fresh engine with an empty scene, replacing any engine that was running.</summary>
+    public static Engine Create()
+    {
+        if (Current is { IsShutDown: false } old)
+            old.Shutdown();
+        var engine = new Engine();
+        Current = engine;
+        return engine;
+    }
+
+    internal static Engine Require() =>
+        Current ?? throw new InvalidOperationException("No engine is running: call Engine.Create first");
+
+    /// <summary>The desktop tells the engine about focus; components hear it at the start of the next frame.</summary>
+    public void SetFocus(bool hasFocus) => focusNotice = hasFocus;
+
+    public void SetPaused(bool isPaused) => pauseNotice = isPaused;
+
+    /// <summary>Steps one frame of <paramref name="realDeltaTime"/> seconds.</summary>
+    public void Frame(float realDeltaTime)
+    {
+        if (isShutDown)
+            throw new InvalidOperationException("The engine has been shut down");
+        Time.BeginFrame(realDeltaTime);
+        DispatchFocusNotices();
+        RunPendingStarts();
+        RunFixedSteps();
+        RunPendingStarts();
+        Run(updates, static c => c.CallUpdate());
+        Routines.Tick();
+        Scheduler.Tick();
+        Run(lateUpdates, static c => c.CallLateUpdate());
+        LateFrame?.Invoke();
+        ProcessDestroys();
+        Scenes.SwitchIfRequested();
+        updates.Compact();
+        lateUpdates.Compact();
+        physicsSteps.Compact();
+    }
+
+    /// <summary>Sends OnApplicationQuit, then destroys every object, survivors included.</summary>
+    public void Shutdown()
+    {
+        if (isShutDown)
+            return;
+        Notify(static c => c.CallApplicationQuit());
+        Scenes.DestroyAll();
+        Scheduler.Clear();
+        isShutDown = true;
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTime += step;
+            Run(physicsSteps, static c => c.CallPhysicsStep());
+            PhysicsStepping?.Invoke(step);
+            Time.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > step)
+            fixedAccumulator = step;
+    }
+
+    private static void Run(ComponentList list, Action<Component> moment)
+    {
+        // Components added during the walk wait for the next frame; removed ones leave holes.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component == null)
+                continue;
+            try
+            {
+                moment(component);
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"{component}: {exception}");
+            }
+        }
+    }
+
+    internal void QueueStart(Component component)
+    {
+        if (component.IsStartPending)
+            return;
+        component.IsStartPending = true;
+        pendingStarts.Add(component);
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may enable more components; those start in this same pass.
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var component = pendingStarts[i];
+            if (!component.IsStartPending)
+                continue;
+            component.IsStartPending = false;
+            if (!component.IsLive || component.IsStarted)
+                continue;
+            component.IsStarted = true;
+            Lifecycle.Invoke(component, static c => c.CallStart());
+            if (component.IsLive)
+                AddToFrameLists(component);
+        }
+        pendingStarts.Clear();
+    }
+
+    internal void AddToFrameLists(Component component)
+    {
+        var hooks = component.Hooks;
+        if (hooks.Update)
+            updates.Add(component);
+        if (hooks.LateUpdate)
+            lateUpdates.Add(component);
+        if (hooks.PhysicsStep)
+            physicsSteps.Add(component);
+    }
+
+    internal void RemoveFromFrameLists(Component component)
+    {
+        component.IsStartPending = false;
+        updates.Remove(component);
+        lateUpdates.Remove(component);
+        physicsSteps.Remove(component);
+    }
+
+    internal void DestroyLater(SceneObject sceneObject, float delay = 0f)
+    {
+        if (sceneObject.IsDestroyed)
+            return;
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((sceneObject, Time.Time + delay));
+            return;
+        }
+        if (sceneObject.IsDestroyPending)
+            return;
+        sceneObject.IsDestroyPending = true;
+        pendingObjectDestroys.Add(sceneObject);
+    }
+
+    internal void DestroyLater(Component component)
+    {
+        if (!component.IsDestroyed)
+            pendingComponentDestroys.Add(component);
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (target.IsDestroyed)
+            {
+                delayedDestroys.RemoveAt(i);
+            }
+            else if (due <= Time.Time)
+            {
+                delayedDestroys.RemoveAt(i);
+                DestroyLater(target);
+            }
+        }
+        // OnDestroy may destroy more; keep going until nothing is left for this frame.
+        while (pendingComponentDestroys.Count > 0 || pendingObjectDestroys.Count > 0)
+        {
+            for (int i = 0; i < pendingComponentDestroys.Count; i++)
+                Component.DestroyImmediate(pendingComponentDestroys[i]);
+            pendingComponentDestroys.Clear();
+            for (int i = 0; i < pendingObjectDestroys.Count; i++)
+                SceneObject.DestroyImmediate(pendingObjectDestroys[i]);
+            pendingObjectDestroys.Clear();
+        }
+    }
+
+    private void DispatchFocusNotices()
+    {
+        if (focusNotice is bool focus)
+        {
+            focusNotice = null;
+            if (focus)
+                Notify(static c => c.CallApplicationFocus(true));
+            else
+                Notify(static c => c.CallApplicationFocus(false));
+        }
+        if (pauseNotice is bool pause)
+        {
+            pauseNotice = null;
+            if (pause)
+                Notify(static c => c.CallApplicationPause(true));
+            else
+                Notify(static c => c.CallApplicationPause(false));
+        }
+    }
+
+    private void Notify(Action<Component> moment)
+    {
+        walk.Clear();
+        Scenes.CollectAll(walk, includeInactive: false);
+        notify.Clear();
+        foreach (var sceneObject in walk)
+        {
+            foreach (var component in sceneObject.Components)
+            {
+                if (component.IsLive)
+                    notify.Add(component);
+            }
+        }
+        foreach (var component in notify)
+        {
+            if (component.IsLive)
+                Lifecycle.Invoke(component, moment);
+        }
+        notify.Clear();
+        walk.Clear();
+    }
+}
