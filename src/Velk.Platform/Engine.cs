@@ -1,4 +1,7 @@
+using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
+using Velk.Platform.Events;
+using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 
@@ -48,6 +51,9 @@ public sealed class Engine
 
     internal TemplateLibrary Templates { get; }
 
+    /// <summary>Runs first in every frame, before any component: input is read and the interface routes pointers here.</summary>
+    internal event Action? FrameStarting;
+
     /// <summary>Runs inside each fixed step after the components' OnPhysicsStep: the physics world steps here.</summary>
     internal event Action<float>? PhysicsStepping;
 
@@ -58,11 +64,17 @@ public sealed class Engine
 
     public int UpdateListCount => updates.Count;
 
-    /// <summary>Starts a fresh engine with an empty scene, replacing any engine that was running.</summary>
-    public static Engine Create()
+    /// <summary>
+    /// Starts a fresh engine with an empty scene, replacing any engine that was running. A seed makes every draw of
+    /// the game's random generator, and so a whole headless run, repeatable.
+    /// </summary>
+    public static Engine Create(int? seed = null)
     {
         if (Current is { IsShutDown: false } old)
             old.Shutdown();
+        // Named handlers belong to the objects of the old world; none may hear the new one.
+        EventHub.Clear();
+        GameRandom.Seed(seed ?? Environment.TickCount);
         var engine = new Engine();
         Current = engine;
         return engine;
@@ -72,9 +84,17 @@ public sealed class Engine
         Current ?? throw new InvalidOperationException("No engine is running: call Engine.Create first");
 
     /// <summary>The desktop tells the engine about focus; components hear it at the start of the next frame.</summary>
-    public void SetFocus(bool hasFocus) => focusNotice = hasFocus;
+    public void SetFocus(bool hasFocus)
+    {
+        focusNotice = hasFocus;
+        Device.SetFocus(hasFocus);
+    }
 
-    public void SetPaused(bool isPaused) => pauseNotice = isPaused;
+    public void SetPaused(bool isPaused)
+    {
+        pauseNotice = isPaused;
+        Device.SetPaused(isPaused);
+    }
 
     /// <summary>Steps one frame of <paramref name="realDeltaTime"/> seconds.</summary>
     public void Frame(float realDeltaTime)
@@ -82,6 +102,7 @@ public sealed class Engine
         if (isShutDown)
             throw new InvalidOperationException("The engine has been shut down");
         Time.BeginFrame(realDeltaTime);
+        FrameStarting?.Invoke();
         DispatchFocusNotices();
         RunPendingStarts();
         RunFixedSteps();

@@ -1,0 +1,8 @@
+namespace Velk.Platform.Tests.Assets;
+
+public enum SampleMode
+{
+    Easy,
+    Normal,
+    Hard,
+}
