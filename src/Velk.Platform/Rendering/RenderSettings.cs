@@ -7,7 +7,11 @@ public sealed class RenderSettings
 {
     public Vector4 SkyColor { get; set; } = new(0.55f, 0.72f, 0.90f, 1f);
 
+    /// <summary>Ambient light from the sky, reaching surfaces that face up.</summary>
     public Vector4 AmbientColor { get; set; } = new(0.38f, 0.42f, 0.50f, 1f);
+
+    /// <summary>Ambient light bounced off the ground, reaching surfaces that face down.</summary>
+    public Vector4 GroundAmbientColor { get; set; } = new(0.30f, 0.27f, 0.22f, 1f);
 
     public bool Fog { get; set; } = true;
 

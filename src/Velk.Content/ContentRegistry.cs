@@ -1,0 +1,16 @@
+using Velk.Content.Scenes;
+using Velk.Platform.Scenes;
+
+namespace Velk.Content;
+
+/// <summary>Registers every scene builder and template the content provides with the running engine.</summary>
+public static class ContentRegistry
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string DefaultScene = DemoScene.Name;
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(DemoScene.Name, DemoScene.Build);
+    }
+}

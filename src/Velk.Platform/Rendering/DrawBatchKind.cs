@@ -1,0 +1,13 @@
+namespace Velk.Platform.Rendering;
+
+public enum DrawBatchKind
+{
+    /// <summary>A merged chunk of static geometry, already in world space.</summary>
+    Chunk,
+
+    /// <summary>Several renderers sharing a mesh and material, drawn in one instanced call per mesh piece.</summary>
+    Instanced,
+
+    /// <summary>One renderer drawn on its own.</summary>
+    Single,
+}

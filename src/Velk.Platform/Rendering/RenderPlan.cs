@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Velk.Platform.Rendering;
+
+/// <summary>Everything one frame draws, as the planner left it; reused from frame to frame.</summary>
+public sealed class RenderPlan
+{
+    internal readonly List<DrawBatch> BatchList = new();
+    internal readonly List<WorldTextDraw> TextList = new();
+
+    /// <summary>False when no camera is live: only the sky is drawn.</summary>
+    public bool HasCamera { get; internal set; }
+
+    public CameraView Camera { get; internal set; }
+
+    /// <summary>Nothing farther than this is drawn: the far plane, or the fog's end when fog is on.</summary>
+    public float DrawDistance { get; internal set; }
+
+    /// <summary>Chunks first (nearest first), then instanced groups, then single renderers.</summary>
+    public IReadOnlyList<DrawBatch> Batches => BatchList;
+
+    /// <summary>Visible world texts, farthest first so nearer labels are drawn over farther ones.</summary>
+    public IReadOnlyList<WorldTextDraw> Texts => TextList;
+
+    public Vector4 SkyColor { get; internal set; }
+
+    public Vector4 AmbientColor { get; internal set; }
+
+    public Vector4 GroundAmbientColor { get; internal set; }
+
+    public bool Fog { get; internal set; }
+
+    public Vector4 FogColor { get; internal set; }
+
+    public float FogStartDistance { get; internal set; }
+
+    public float FogEndDistance { get; internal set; }
+
+    /// <summary>The direction sunlight travels (unit).</summary>
+    public Vector3 LightDirection { get; internal set; }
+
+    /// <summary>Light colour times intensity.</summary>
+    public Vector4 LightColor { get; internal set; }
+
+    public int DrawCount { get; internal set; }
+
+    public int TriangleCount { get; internal set; }
+
+    public RenderStats Stats => new(DrawCount, TriangleCount);
+}
