@@ -1,0 +1,15 @@
+using Velk.Bench.Benchmarks;
+
+namespace Velk.Bench;
+
+/// <summary>Every benchmark the runner knows, by name.</summary>
+public static class BenchmarkCatalog
+{
+    public static IReadOnlyList<IBenchmark> All { get; } =
+    [
+        new CoreBenchmark(),
+    ];
+
+    public static IBenchmark? Find(string name) =>
+        All.FirstOrDefault(b => string.Equals(b.Name, name, StringComparison.Ordinal));
+}

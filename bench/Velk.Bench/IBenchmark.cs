@@ -1,0 +1,13 @@
+namespace Velk.Bench;
+
+/// <summary>One named measurement; the runner prints each figure as "NAME.FIGURE VALUE UNIT".</summary>
+public interface IBenchmark
+{
+    /// <summary>The name given on the command line and the prefix of every figure.</summary>
+    string Name { get; }
+
+    /// <summary>A line for the list of benchmarks.</summary>
+    string Description { get; }
+
+    IReadOnlyList<BenchmarkFigure> Run();
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+
+namespace Velk.Desktop.App;
+
+/// <summary>
+/// Reads the executable's arguments into <see cref="LaunchOptions"/>. Every problem is reported as one line
+/// naming the argument, so a script that launches the game sees what it got wrong without any other output.
+/// </summary>
+public static class CommandLine
+{
+    public const string ProgramName = "velk";
+
+    /// <summary>The exit code of a bad argument or an unknown scene.</summary>
+    public const int UsageErrorExitCode = 2;
+
+    internal const string ErrorPrefix = ProgramName + ": ";
+
+    private const string ScreenshotExtension = ".png";
+
+    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot"];
+    private static readonly string[] flagOptions = ["--headless", "--stats", "--help"];
+
+    /// <summary>The text --help prints.</summary>
+    public static string Usage(string defaultScene) => string.Join(
+        Environment.NewLine,
+        "Usage: velk [options]",
+        "",
+        "Options:",
+        $"  --scene NAME        start in scene NAME (default: {defaultScene})",
+        "  --seed N            seed the game's random generator so the run replays exactly",
+        "  --data-dir DIR      keep preferences, saves and the log in DIR",
+        "  --headless          no window and no audio; frames advance by a fixed 1/60 s",
+        "  --frames N          exit with code 0 after N frames",
+        "  --screenshot PATH   with --frames, save the last frame as a PNG (windowed only)",
+        "  --stats             print draws and triangles per frame once per second and at exit",
+        "  --help              show this text",
+        "",
+        "Values may also be given as --option=VALUE. A bad argument or an unknown scene exits with code 2.");
+
+    /// <summary>Parses <paramref name="args"/>; the scene is <paramref name="defaultScene"/> unless --scene names one.</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args, string defaultScene)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentException.ThrowIfNullOrEmpty(defaultScene);
+
+        // Asking for help is never an error, whatever else is on the line.
+        if (args.Any(static a => a is "--help" or "-h"))
+            return CommandLineResult.Valid(new LaunchOptions { Scene = defaultScene, ShowHelp = true });
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string scene = defaultScene;
+        int? seed = null;
+        string? dataDirectory = null;
+        bool headless = false;
+        int? frames = null;
+        string? screenshot = null;
+        bool stats = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string argument = args[i];
+            if (!argument.StartsWith("--", StringComparison.Ordinal) || argument.Length == 2)
+                return Fail($"unexpected argument '{argument}' (options start with --, see --help)");
+
+            string name = argument;
+            string? inlineValue = null;
+            int equals = argument.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 2)
+            {
+                name = argument[..equals];
+                inlineValue = argument[(equals + 1)..];
+            }
+
+            bool takesValue = valueOptions.Contains(name);
+            if (!takesValue && !flagOptions.Contains(name))
+                return Fail($"unknown option '{name}' (see --help)");
+            if (!seen.Add(name))
+                return Fail($"{name} is given more than once");
+
+            if (!takesValue)
+            {
+                if (inlineValue != null)
+                    return Fail($"{name} takes no value, got '{inlineValue}'");
+                if (name == "--headless")
+                    headless = true;
+                else
+                    stats = true;
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                value = args[++i];
+            if (string.IsNullOrWhiteSpace(value))
+                return Fail($"{name} needs a value");
+
+            switch (name)
+            {
+                case "--scene":
+                    scene = value;
+                    break;
+                case "--seed":
+                    if (!TryParseWholeNumber(name, value, out int seedValue, out string? seedError))
+                        return Fail(seedError);
+                    seed = seedValue;
+                    break;
+                case "--data-dir":
+                    if (value.Contains('\0', StringComparison.Ordinal))
+                        return Fail($"--data-dir is not a usable path: '{value}'");
+                    dataDirectory = value;
+                    break;
+                case "--frames":
+                    if (!TryParseWholeNumber(name, value, out int frameCount, out string? framesError))
+                        return Fail(framesError);
+                    if (frameCount < 1)
+                        return Fail($"--frames needs at least 1 frame, got '{value}'");
+                    frames = frameCount;
+                    break;
+                default:
+                    if (!value.EndsWith(ScreenshotExtension, StringComparison.OrdinalIgnoreCase) || value.Contains('\0', StringComparison.Ordinal))
+                        return Fail($"--screenshot needs a path ending in {ScreenshotExtension}, got '{value}'");
+                    screenshot = value;
+                    break;
+            }
+        }
+
+        if (screenshot != null && frames == null)
+            return Fail("--screenshot needs --frames to know which frame to save");
+        if (screenshot != null && headless)
+            return Fail("--screenshot needs a window and cannot be used with --headless");
+
+        return CommandLineResult.Valid(new LaunchOptions
+        {
+            Scene = scene,
+            Seed = seed,
+            DataDirectory = dataDirectory,
+            Headless = headless,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Stats = stats,
+        });
+    }
+
+    private static bool TryParseWholeNumber(string option, string text, out int value, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? error)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            error = null;
+            return true;
+        }
+
+        // Digits that only overflow deserve a different word than letters do.
+        string digits = text.Length > 1 && text[0] is '+' or '-' ? text[1..] : text;
+        bool digitsOnly = digits.Length > 0 && digits.All(char.IsAsciiDigit);
+        error = digitsOnly
+            ? $"{option} is out of range ({int.MinValue} to {int.MaxValue}), got '{text}'"
+            : $"{option} needs a whole number, got '{text}'";
+        return false;
+    }
+
+    private static CommandLineResult Fail(string message) => CommandLineResult.Invalid(message);
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib_cs;
+using Velk.Desktop.Rendering;
+using Velk.Platform;
+using Velk.Platform.Devices;
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Rendering;
+
+namespace Velk.Desktop.App;
+
+/// <summary>
+/// The game in a window: opens the window and the audio device, steps the engine with the real frame time,
+/// draws every frame and closes everything in order when the player or the game ends the run.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const int DefaultWidth = Screen.DefaultWidth;
+    public const int DefaultHeight = Screen.DefaultHeight;
+    public const string Title = "Velk";
+
+    private const int MinimumWidth = 640;
+    private const int MinimumHeight = 360;
+
+    // Raylib reports 0 for the first frame and, for the second, the time the first spent building the scene
+    // and uploading its meshes; stepping the game by those would start it with a frozen and then a jumpy frame.
+    private const int LoadingFrames = 2;
+    private const float LoadingFrameTime = 1f / 60f;
+
+    private readonly Engine engine;
+    private readonly LaunchOptions options;
+    private readonly TextWriter errors;
+    private readonly FrameStatistics? statistics;
+    private bool isFocused = true;
+    private bool isMinimised;
+
+    public DesktopHost(Engine engine, LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.errors = errors;
+        statistics = options.Stats ? new FrameStatistics(output) : null;
+    }
+
+    /// <summary>True while a sound device is open; without one the game stays silent.</summary>
+    public bool IsAudioAvailable { get; private set; }
+
+    public int Run()
+    {
+        // Raylib's window set-up does not survive a missing display (it crashes further on), so ask first.
+        if (!HasDisplay())
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless, or run under an X server or xvfb-run)");
+            engine.Shutdown();
+            return GameLauncher.FailureExitCode;
+        }
+
+        // Raylib's INFO lines would bury the game's own output; its warnings stay visible.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: this needs an X server (or Wayland) with OpenGL 3.3");
+            engine.Shutdown();
+            return GameLauncher.FailureExitCode;
+        }
+
+        // Escape belongs to the game's menus, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        IsAudioAvailable = Raylib.IsAudioDeviceReady();
+        if (!IsAudioAvailable)
+            Log.Info("No audio device: the game runs silent");
+
+        SceneRenderer? renderer = null;
+        bool savedScreenshot;
+        try
+        {
+            renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"));
+            savedScreenshot = RunFrames(renderer);
+        }
+        finally
+        {
+            engine.Shutdown();
+            renderer?.Dispose();
+            if (IsAudioAvailable)
+                Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+
+        statistics?.PrintSummary();
+        if (options.ScreenshotPath != null && !savedScreenshot)
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}no screenshot: the run ended before frame {options.Frames}");
+            return GameLauncher.FailureExitCode;
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the last frame; true when a screenshot was saved.</summary>
+    private bool RunFrames(SceneRenderer renderer)
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !Device.IsQuitRequested)
+        {
+            HandleWindowKeys();
+            ReportWindowState();
+
+            float frameTime = frame < LoadingFrames ? LoadingFrameTime : Raylib.GetFrameTime();
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            Screen.SetSize(width, height);
+            engine.Frame(frameTime);
+            frame++;
+            bool isLastFrame = frame == options.Frames;
+
+            Raylib.BeginDrawing();
+            RenderStats drawn = renderer.Draw(width, height);
+            statistics?.Add(frameTime, drawn.Draws, drawn.Triangles);
+            if (statistics != null)
+                DrawOverlay(statistics.OverlayText, renderer.Fonts);
+            if (isLastFrame && options.ScreenshotPath != null)
+                SaveScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+
+            if (isLastFrame)
+                return options.ScreenshotPath != null;
+        }
+
+        return false;
+    }
+
+    private static bool HasDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private static void HandleWindowKeys()
+    {
+        // Borderless full screen keeps the desktop's resolution, so leaving it never leaves the monitor in 1280x720.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void ReportWindowState()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != isFocused)
+        {
+            isFocused = focused;
+            engine.SetFocus(focused);
+        }
+
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != isMinimised)
+        {
+            isMinimised = minimised;
+            engine.SetPaused(minimised);
+        }
+    }
+
+    private static void DrawOverlay(string text, FontLibrary fonts)
+    {
+        if (text.Length == 0)
+            return;
+        const int fontSize = 20;
+        Font font = fonts.Get(fontSize);
+        float spacing = fonts.SpacingFor(fontSize);
+        Vector2 size = Raylib.MeasureTextEx(font, text, fontSize, spacing);
+        Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, text, new Vector2(12, 10), fontSize, spacing, Color.RayWhite);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // The screen read sees only what reached the framebuffer: flush the batch of 2D draws first.
+        Rlgl.DrawRenderBatchActive();
+        string fullPath = Path.GetFullPath(path);
+        string? directory = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, fullPath))
+                throw new IOException($"cannot write the screenshot {fullPath}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Velk.Content;
+using Velk.Platform;
+using Velk.Platform.Devices;
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Mathematics;
+using Velk.Platform.Scenes;
+using Velk.Platform.Storage;
+
+namespace Velk.Desktop.App;
+
+/// <summary>
+/// From the command line to a running host: checks everything that can be wrong with the request before
+/// the first window or log file exists, then starts the engine with the content and the chosen scene.
+/// </summary>
+internal static class GameLauncher
+{
+    public const string LogFileName = "velk.log";
+
+    /// <summary>The exit code of a run that failed after its arguments were accepted.</summary>
+    public const int FailureExitCode = 1;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        CommandLineResult parsed = CommandLine.Parse(args, ContentRegistry.DefaultScene);
+        if (!parsed.IsValid)
+        {
+            errors.WriteLine(parsed.Error);
+            return CommandLine.UsageErrorExitCode;
+        }
+
+        LaunchOptions options = parsed.Options;
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage(ContentRegistry.DefaultScene));
+            return 0;
+        }
+
+        Engine engine = Engine.Create();
+        ContentRegistry.RegisterAll();
+        if (!SceneManager.IsRegistered(options.Scene))
+        {
+            string known = string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
+            errors.WriteLine($"{CommandLine.ErrorPrefix}unknown scene '{options.Scene}' (scenes: {known})");
+            return CommandLine.UsageErrorExitCode;
+        }
+
+        DataDirectory.SetOverride(options.DataDirectory);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Path;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot use the data directory '{options.DataDirectory ?? DataDirectory.DefaultPath()}': {exception.Message}");
+            return CommandLine.UsageErrorExitCode;
+        }
+
+        Log.Configure(Path.Combine(dataDirectory, LogFileName), LogLevel.Warning);
+        if (options.Seed is int seed)
+            GameRandom.Seed(seed);
+        SceneManager.LoadScene(options.Scene);
+
+        // The first Ctrl+C asks the game to quit so saves are written; a second one ends the process at once.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            if (Device.IsQuitRequested)
+                return;
+            e.Cancel = true;
+            Device.Quit();
+        };
+
+        try
+        {
+            return options.Headless
+                ? new HeadlessHost(engine, options, output).Run()
+                : new DesktopHost(engine, options, output, errors).Run();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"The game stopped: {exception}");
+            return FailureExitCode;
+        }
+    }
+}

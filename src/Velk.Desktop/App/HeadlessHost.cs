@@ -1,0 +1,55 @@
+using Velk.Platform;
+using Velk.Platform.Devices;
+using Velk.Platform.Rendering;
+
+namespace Velk.Desktop.App;
+
+/// <summary>
+/// The game without a window: no Raylib call at all, every frame exactly 1/60 s, so a seeded run replays the
+/// same frames on any machine. With --stats it still plans each frame's drawing to count what would be drawn.
+/// </summary>
+internal sealed class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly Engine engine;
+    private readonly LaunchOptions options;
+    private readonly FrameStatistics? statistics;
+
+    public HeadlessHost(Engine engine, LaunchOptions options, TextWriter output)
+    {
+        this.engine = engine;
+        this.options = options;
+        statistics = options.Stats ? new FrameStatistics(output) : null;
+    }
+
+    public int Run()
+    {
+        var planner = statistics != null ? new RenderPlanner() : null;
+        try
+        {
+            int frame = 0;
+            while (!Device.IsQuitRequested)
+            {
+                engine.Frame(FrameTime);
+                frame++;
+                if (planner != null && statistics != null)
+                {
+                    // Headless, the screen keeps its default size, so the plan sees the picture a window would show.
+                    RenderStats planned = planner.Plan(Screen.Aspect).Stats;
+                    statistics.Add(FrameTime, planned.Draws, planned.Triangles);
+                }
+
+                if (frame == options.Frames)
+                    break;
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+
+        statistics?.PrintSummary();
+        return 0;
+    }
+}

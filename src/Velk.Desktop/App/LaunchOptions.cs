@@ -1,0 +1,29 @@
+namespace Velk.Desktop.App;
+
+/// <summary>What the command line asked for, checked and complete; nothing here has touched the engine yet.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The scene the first frame switches to.</summary>
+    public required string Scene { get; init; }
+
+    /// <summary>Seeds the game's random generator so a run replays exactly; null leaves it seeded from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Replaces the per-user data directory (preferences, saves, the log); null keeps the default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>No window, no audio, no Raylib at all; frames advance by a fixed 1/60 s.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The run ends with exit code 0 after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG written from the last of <see cref="Frames"/>; windowed runs only.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Prints the draws and triangles per frame once per second of frames and a summary at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Only the usage text is wanted.</summary>
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,54 @@
+#version 330
+
+// Flat low-poly shading: sunlight and sky light, an optional rim light, then distance fog.
+
+in vec3 fragPosition;
+in vec3 fragNormal;
+in vec4 fragColor;
+
+uniform vec4 colDiffuse;
+uniform vec3 viewPos;
+
+uniform vec3 lightDirection; // towards the sun
+uniform vec3 lightColor;
+uniform vec3 skyAmbient;
+uniform vec3 groundAmbient;
+
+uniform float _Scale;
+uniform float _Power;
+uniform float _Bias;
+uniform vec4 _ColorFresnel;
+
+uniform float fogEnabled;
+uniform vec3 fogColor;
+uniform vec2 fogRange; // start, end
+
+out vec4 finalColor;
+
+// Lighting adds up in linear light; colours are authored as they look on screen.
+vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+vec3 toScreen(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+void main()
+{
+    vec3 n = normalize(fragNormal);
+    vec4 surface = fragColor * colDiffuse;
+    vec3 albedo = toLinear(surface.rgb);
+
+    // Wrapped a little, so faces turned slightly away from the sun still read their shape.
+    float sun = clamp((dot(n, lightDirection) + 0.15) / 1.15, 0.0, 1.0);
+    vec3 ambient = mix(toLinear(groundAmbient), toLinear(skyAmbient), n.y * 0.5 + 0.5);
+    vec3 lit = albedo * (ambient + toLinear(lightColor) * sun);
+    vec3 color = toScreen(lit);
+
+    vec3 toFragment = fragPosition - viewPos;
+    float distance = length(toFragment);
+    vec3 view = toFragment / max(distance, 1e-4);
+    float rim = clamp(_Bias + _Scale * pow(max(1.0 + dot(view, n), 0.0), _Power), 0.0, 1.0);
+    color = mix(color, _ColorFresnel.rgb, rim);
+
+    float fog = fogEnabled * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+    color = mix(color, fogColor, fog);
+
+    finalColor = vec4(color, surface.a);
+}

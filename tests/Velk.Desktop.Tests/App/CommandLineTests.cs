@@ -1,0 +1,71 @@
+using Velk.Desktop.App;
+
+namespace Velk.Desktop.Tests.App;
+
+public sealed class CommandLineTests
+{
+    private const string DefaultScene = "Launcher";
+
+    private static readonly LaunchOptions defaults = new() { Scene = DefaultScene };
+
+    public static TheoryData<string, LaunchOptions> GoodLines => new()
+    {
+        { "", defaults },
+        { "--scene Lobby", defaults with { Scene = "Lobby" } },
+        { "--scene=Lobby", defaults with { Scene = "Lobby" } },
+        { "--seed 42", defaults with { Seed = 42 } },
+        { "--seed -7", defaults with { Seed = -7 } },
+        { "--seed=0", defaults with { Seed = 0 } },
+        { "--data-dir /tmp/velk-a", defaults with { DataDirectory = "/tmp/velk-a" } },
+        { "--headless --frames 600", defaults with { Headless = true, Frames = 600 } },
+        { "--frames 1 --stats", defaults with { Frames = 1, Stats = true } },
+        { "--frames 30 --screenshot out/shot.PNG", defaults with { Frames = 30, ScreenshotPath = "out/shot.PNG" } },
+        { "--screenshot=a.png --frames=2 --scene MP_Battleground_F --seed 9", defaults with { Frames = 2, ScreenshotPath = "a.png", Scene = "MP_Battleground_F", Seed = 9 } },
+        { "--help", defaults with { ShowHelp = true } },
+        { "--bogus -h", defaults with { ShowHelp = true } },
+    };
+
+    public static TheoryData<string, string> BadLines => new()
+    {
+        { "--bogus", "velk: unknown option '--bogus' (see --help)" },
+        { "--frames=3 --Headless", "velk: unknown option '--Headless' (see --help)" },
+        { "Demo", "velk: unexpected argument 'Demo' (options start with --, see --help)" },
+        { "-x", "velk: unexpected argument '-x' (options start with --, see --help)" },
+        { "--scene", "velk: --scene needs a value" },
+        { "--scene --headless", "velk: --scene needs a value" },
+        { "--data-dir=", "velk: --data-dir needs a value" },
+        { "--frames abc", "velk: --frames needs a whole number, got 'abc'" },
+        { "--frames 2.5", "velk: --frames needs a whole number, got '2.5'" },
+        { "--frames -5", "velk: --frames needs at least 1 frame, got '-5'" },
+        { "--frames 0", "velk: --frames needs at least 1 frame, got '0'" },
+        { "--seed x1", "velk: --seed needs a whole number, got 'x1'" },
+        { "--seed 99999999999", "velk: --seed is out of range (-2147483648 to 2147483647), got '99999999999'" },
+        { "--seed 1 --seed 2", "velk: --seed is given more than once" },
+        { "--headless=yes", "velk: --headless takes no value, got 'yes'" },
+        { "--screenshot shot.png", "velk: --screenshot needs --frames to know which frame to save" },
+        { "--headless --frames 3 --screenshot shot.png", "velk: --screenshot needs a window and cannot be used with --headless" },
+        { "--frames 3 --screenshot shot.jpg", "velk: --screenshot needs a path ending in .png, got 'shot.jpg'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void A_good_line_gives_its_options(string line, LaunchOptions expected)
+    {
+        CommandLineResult result = CommandLine.Parse(Split(line), DefaultScene);
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void A_bad_line_gives_one_line_naming_the_problem(string line, string expectedError)
+    {
+        CommandLineResult result = CommandLine.Parse(Split(line), DefaultScene);
+
+        Assert.False(result.IsValid);
+        Assert.Equal(expectedError, result.Error);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
