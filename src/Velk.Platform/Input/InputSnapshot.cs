@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Velk.Platform.Input;
+
+/// <summary>
+/// What an input source reports for one frame: keys, mouse buttons and gamepad buttons held now, the pointer
+/// position (pixels from the bottom-left corner, y up), this frame's wheel movement and typed characters, the
+/// fingers on the screen and the gamepad's sticks and triggers. Edges (went down, went up) are worked out by
+/// <see cref="Input"/> by comparing frames.
+/// </summary>
+public sealed class InputSnapshot
+{
+    public const int MouseButtonCount = 3;
+    public const int MaxCharactersPerFrame = 64;
+
+    private static readonly int keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int gamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
+    private readonly bool[] keys = new bool[keyCount];
+    private readonly bool[] mouseButtons = new bool[MouseButtonCount];
+    private readonly bool[] gamepadButtons = new bool[gamepadButtonCount];
+    private readonly char[] characters = new char[MaxCharactersPerFrame];
+    private readonly List<TouchPoint> touches = new(10);
+    private int characterCount;
+
+    /// <summary>False when no mouse is there (a touch screen, or a test that never moved it): the pointer is not routed.</summary>
+    public bool MousePresent { get; set; }
+
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel movement this frame in notches: y up is away from the user, x is a tilt wheel.</summary>
+    public Vector2 Scroll { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Left stick, -1..1 on each axis, y up; dead zones are applied by <see cref="Input"/>.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>0 (released) to 1 (fully pulled).</summary>
+    public float LeftTrigger { get; set; }
+
+    public float RightTrigger { get; set; }
+
+    public IReadOnlyList<TouchPoint> Touches => touches;
+
+    public ReadOnlySpan<char> Characters => characters.AsSpan(0, characterCount);
+
+    public bool IsKeyDown(Key key) => keys[(int)key];
+
+    public void SetKey(Key key, bool isDown) => keys[(int)key] = isDown;
+
+    public bool IsMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouseButtons[button];
+
+    public void SetMouseButton(int button, bool isDown)
+    {
+        if ((uint)button < MouseButtonCount)
+            mouseButtons[button] = isDown;
+    }
+
+    public bool IsGamepadButtonDown(GamepadButton button) => gamepadButtons[(int)button];
+
+    public void SetGamepadButton(GamepadButton button, bool isDown) => gamepadButtons[(int)button] = isDown;
+
+    /// <summary>Adds a typed character; characters past <see cref="MaxCharactersPerFrame"/> in one frame are dropped.</summary>
+    public void AddCharacter(char character)
+    {
+        if (characterCount < characters.Length)
+            characters[characterCount++] = character;
+    }
+
+    public void AddTouch(TouchPoint touch) => touches.Add(touch);
+
+    public void Clear()
+    {
+        Array.Clear(keys);
+        Array.Clear(mouseButtons);
+        Array.Clear(gamepadButtons);
+        touches.Clear();
+        characterCount = 0;
+        MousePresent = false;
+        MousePosition = Vector2.Zero;
+        Scroll = Vector2.Zero;
+        GamepadConnected = false;
+        LeftStick = Vector2.Zero;
+        RightStick = Vector2.Zero;
+        LeftTrigger = 0f;
+        RightTrigger = 0f;
+    }
+
+    internal void CopyTo(InputSnapshot target)
+    {
+        Array.Copy(keys, target.keys, keys.Length);
+        Array.Copy(mouseButtons, target.mouseButtons, mouseButtons.Length);
+        Array.Copy(gamepadButtons, target.gamepadButtons, gamepadButtons.Length);
+        target.touches.Clear();
+        target.touches.AddRange(touches);
+        Array.Copy(characters, target.characters, characterCount);
+        target.characterCount = characterCount;
+        target.MousePresent = MousePresent;
+        target.MousePosition = MousePosition;
+        target.Scroll = Scroll;
+        target.GamepadConnected = GamepadConnected;
+        target.LeftStick = LeftStick;
+        target.RightStick = RightStick;
+        target.LeftTrigger = LeftTrigger;
+        target.RightTrigger = RightTrigger;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velk.Platform.UI.Drawing;
+
+public enum UIDrawKind
+{
+    Quad,
+    Text,
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Velk.Platform.UI.Drawing;
+
+/// <summary>
+/// One line of text to draw, already broken, aligned and measured with the desktop's text measurer:
+/// <see cref="Position"/> is the line's top-left corner in screen pixels (from the bottom-left, y up) after
+/// rotation, and the line turns by <see cref="Rotation"/> degrees (counter-clockwise) about that corner.
+/// <see cref="FontSize"/> is in screen pixels, canvas and element scale included.
+/// </summary>
+public readonly struct UITextRun
+{
+    public string Text { get; init; }
+
+    public int Start { get; init; }
+
+    public int Length { get; init; }
+
+    public ReadOnlySpan<char> Characters => Text.AsSpan(Start, Length);
+
+    public Vector2 Position { get; init; }
+
+    public float FontSize { get; init; }
+
+    public float Rotation { get; init; }
+
+    public Vector4 Color { get; init; }
+
+    public UIRect Clip { get; init; }
+
+    public bool HasClip { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Velk.Platform.UI.Elements;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

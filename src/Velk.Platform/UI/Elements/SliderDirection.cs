@@ -1,0 +1,9 @@
+namespace Velk.Platform.UI.Elements;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,0 +1,8 @@
+namespace Velk.Platform.UI.Layout;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

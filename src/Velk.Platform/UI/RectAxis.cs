@@ -1,0 +1,7 @@
+namespace Velk.Platform.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,9 @@
+namespace Velk.Platform.UI.Views;
+
+public enum UIViewState
+{
+    Hidden,
+    Showing,
+    Visible,
+    Hiding,
+}
