@@ -7,10 +7,12 @@ namespace Velk.Content;
 public static class ContentRegistry
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = LauncherScene.Name;
 
     public static void RegisterAll()
     {
+        SceneManager.Register(LauncherScene.Name, LauncherScene.Build);
+        SceneManager.Register(LobbyScene.Name, LobbyScene.Build);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
     }
 }

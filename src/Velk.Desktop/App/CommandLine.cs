@@ -17,7 +17,7 @@ public static class CommandLine
 
     private const string ScreenshotExtension = ".png";
 
-    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot"];
+    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config"];
     private static readonly string[] flagOptions = ["--headless", "--stats", "--help"];
 
     /// <summary>The text --help prints.</summary>
@@ -29,6 +29,8 @@ public static class CommandLine
         $"  --scene NAME        start in scene NAME (default: {defaultScene})",
         "  --seed N            seed the game's random generator so the run replays exactly",
         "  --data-dir DIR      keep preferences, saves and the log in DIR",
+        "  --remote-config PATH",
+        "                      read the remote settings and configuration from PATH (a JSON file or an http(s) address)",
         "  --headless          no window and no audio; frames advance by a fixed 1/60 s",
         "  --frames N          exit with code 0 after N frames",
         "  --screenshot PATH   with --frames, save the last frame as a PNG (windowed only)",
@@ -54,6 +56,7 @@ public static class CommandLine
         bool headless = false;
         int? frames = null;
         string? screenshot = null;
+        string? remoteConfig = null;
         bool stats = false;
 
         for (int i = 0; i < args.Count; i++)
@@ -116,6 +119,11 @@ public static class CommandLine
                         return Fail($"--frames needs at least 1 frame, got '{value}'");
                     frames = frameCount;
                     break;
+                case "--remote-config":
+                    if (value.Contains('\0', StringComparison.Ordinal))
+                        return Fail($"--remote-config is not a usable path or address: '{value}'");
+                    remoteConfig = value;
+                    break;
                 default:
                     if (!value.EndsWith(ScreenshotExtension, StringComparison.OrdinalIgnoreCase) || value.Contains('\0', StringComparison.Ordinal))
                         return Fail($"--screenshot needs a path ending in {ScreenshotExtension}, got '{value}'");
@@ -137,6 +145,7 @@ public static class CommandLine
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot,
+            RemoteConfig = remoteConfig,
             Stats = stats,
         });
     }

@@ -5,6 +5,7 @@ using Velk.Platform.Diagnostics;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Storage;
+using Velk.Services;
 
 namespace Velk.Desktop.App;
 
@@ -58,7 +59,13 @@ internal static class GameLauncher
 
         Log.Configure(Path.Combine(dataDirectory, LogFileName), LogLevel.Warning);
         if (options.Seed is int seed)
+        {
             GameRandom.Seed(seed);
+            CommonExtensions.SeedRandom(seed);
+        }
+
+        if (options.RemoteConfig is string remote)
+            PlatformServices.RemoteConfigLocation = RemoteLocation(remote);
         SceneManager.LoadScene(options.Scene);
 
         // The first Ctrl+C asks the game to quit so saves are written; a second one ends the process at once.
@@ -82,4 +89,10 @@ internal static class GameLauncher
             return FailureExitCode;
         }
     }
+
+    /// <summary>An http(s) address as given; a file path made absolute against the directory the game was started in.</summary>
+    private static string RemoteLocation(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? value
+            : Path.GetFullPath(value);
 }

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>A PNG written from the last of <see cref="Frames"/>; windowed runs only.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A JSON file or http(s) address holding the remote settings and configuration; null uses the authored setting.</summary>
+    public string? RemoteConfig { get; init; }
+
     /// <summary>Prints the draws and triangles per frame once per second of frames and a summary at exit.</summary>
     public bool Stats { get; init; }
 

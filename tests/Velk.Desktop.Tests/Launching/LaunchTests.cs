@@ -41,7 +41,8 @@ public sealed partial class LaunchTests
     {
         using var data = new TempDirectory();
 
-        ProcessResult result = GameProcess.Run(["--headless", "--frames", "150", "--stats", "--data-dir", data.Path]);
+        // The demo scene has 3D geometry to count; the default launcher is interface only.
+        ProcessResult result = GameProcess.Run(["--scene", "Demo", "--headless", "--frames", "150", "--stats", "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, result.Describe());
         string[] lines = result.OutputLines;

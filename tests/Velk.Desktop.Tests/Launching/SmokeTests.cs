@@ -15,7 +15,8 @@ public sealed class SmokeTests
     {
         using var directory = new TempDirectory();
         string screenshot = directory.Combine("smoke.png");
-        string[] game = ["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", directory.Combine("data")];
+        // The demo scene, not the default launcher: a lit, fogged 3D scene is what proves the renderer draws.
+        string[] game = ["--scene", "Demo", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", directory.Combine("data")];
 
         ProcessResult result = RunWithDisplay(game);
 

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Velk.Data;
+using Velk.Network;
+using Velk.Platform.Scenes;
+using Velk.Platform.UI.Elements;
+
+namespace Velk.Content.Lobby;
+
+/// <summary>The lobby's player card: nickname, level and the experience gathered towards the next level.</summary>
+public sealed class UILobbyPlayer : Component
+{
+    public Text? Nickname { get; set; }
+
+    public Text? Level { get; set; }
+
+    public Text? Experience { get; set; }
+
+    public Image? ExperienceBar { get; set; }
+
+    public void Refresh()
+    {
+        if (Nickname != null)
+            Nickname.Value = PlayerData.Nickname;
+        int level = SaveManager.SavedLevel;
+        if (Level != null)
+            Level.Value = level.ToString(CultureInfo.InvariantCulture);
+        int needed = PlayerLevelSettings.Load()?.CurrentData?.LevelExperience ?? 0;
+        int gathered = SaveManager.SavedExp;
+        if (Experience != null)
+            Experience.Value = needed > 0 ? $"{gathered} / {needed} XP" : $"{gathered} XP";
+        if (ExperienceBar != null)
+            ExperienceBar.FillAmount = needed > 0 ? (float)gathered / needed : 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        Refresh();
+        // A first sign-in still under way renames the player when it answers.
+        var network = NetworkManager.Exists ? NetworkManager.Instance : null;
+        network?.OnLogged.RemoveListener(OnLogged);
+        network?.OnLogged.AddListener(OnLogged);
+    }
+
+    protected override void OnDisable()
+    {
+        if (NetworkManager.Exists)
+            NetworkManager.Instance?.OnLogged.RemoveListener(OnLogged);
+    }
+
+    private void OnLogged(bool logged) => Refresh();
+}

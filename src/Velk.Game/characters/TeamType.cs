@@ -1,0 +1,28 @@
+using System.Text.Json.Serialization;
+using Velk.Platform.Assets;
+
+namespace Velk.Teams;
+
+/// <summary>How a game mode groups its characters into teams.</summary>
+public class TeamType : DataAsset
+{
+    public string Title = "";
+
+    /// <summary>Characters per team, the player's team included; 1 means everyone fights alone.</summary>
+    public byte MembersInTeam = 1;
+
+    /// <summary>Places taken in the team being filled. Run-time state on the shared asset: reset every match.</summary>
+    [JsonIgnore]
+    public byte RegisteredActorsCount { get; set; }
+
+    /// <summary>Number of the team being filled. Run-time state on the shared asset: reset every match.</summary>
+    [JsonIgnore]
+    public byte CurrentTeamIndex { get; set; }
+
+    /// <summary>Team 1 is being filled, with one place kept for the player.</summary>
+    public virtual void Initialize()
+    {
+        RegisteredActorsCount = 1;
+        CurrentTeamIndex = 1;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velk.Skills;
+
+/// <summary>Raises a shield around its owner.</summary>
+public sealed class ShieldSkill : Skill
+{
+    /// <summary>Template key of the visible shield.</summary>
+    public string ShieldMesh = "";
+}

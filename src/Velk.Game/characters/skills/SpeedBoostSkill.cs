@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Velk.Skills;
+
+/// <summary>Makes its owner run faster for a while.</summary>
+public sealed class SpeedBoostSkill : Skill
+{
+    public float speedChangeMultiplier = 1f;
+
+    [JsonIgnore]
+    public float SpeedChangeMultiplier => speedChangeMultiplier;
+}

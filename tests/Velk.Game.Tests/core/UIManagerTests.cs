@@ -1,0 +1,40 @@
+using Velk.Platform.Events;
+using Velk.Platform.Scenes;
+using Velk.Platform.UI;
+
+namespace Velk.Game.Tests.Core;
+
+public sealed class UIManagerTests : IDisposable
+{
+    private readonly GameStateScope scope = new();
+
+    public void Dispose() => scope.Dispose();
+
+    [Fact]
+    public void Riding_a_hoverboard_hides_exactly_the_listed_rectangles_and_leaving_it_shows_them_again()
+    {
+        var canvas = new SceneObject("hud").AddComponent<Canvas>();
+        var hidden = new SceneObject("joystick", canvas.Transform).AddComponent<RectTransform>();
+        var kept = new SceneObject("minimap", canvas.Transform).AddComponent<RectTransform>();
+        var manager = new SceneObject("ui").AddComponent<UIManager>();
+        manager.PlayerCanvas = canvas;
+        manager.HiddenHoverboardUI.Add(hidden);
+        var player = new SceneObject("player");
+        canvas.SceneObject.SetActive(false);
+
+        manager.SetupGameUI(player);
+        manager.SetupGameUI(player);
+        Assert.True(canvas.SceneObject.ActiveSelf);
+
+        EventHub.Execute(player, UIManager.HoverboardStartEndEvent, true);
+        Assert.False(hidden.SceneObject.ActiveSelf);
+        Assert.True(kept.SceneObject.ActiveSelf);
+
+        EventHub.Execute(player, UIManager.HoverboardStartEndEvent, false);
+        Assert.True(hidden.SceneObject.ActiveSelf);
+
+        SceneObject.DestroyImmediate(manager.SceneObject);
+        EventHub.Execute(player, UIManager.HoverboardStartEndEvent, true);
+        Assert.True(hidden.SceneObject.ActiveSelf);
+    }
+}
