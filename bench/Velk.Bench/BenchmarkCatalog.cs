@@ -8,6 +8,8 @@ public static class BenchmarkCatalog
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
         new CoreBenchmark(),
+        new NavBenchmark(),
+        new PhysicsBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>
