@@ -12,5 +12,6 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
+        SceneManager.Register(UIGalleryScene.Name, UIGalleryScene.Build);
     }
 }
