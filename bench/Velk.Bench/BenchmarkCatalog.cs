@@ -8,6 +8,9 @@ public static class BenchmarkCatalog
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
         new CoreBenchmark(),
+        new NavBenchmark(),
+        new PhysicsBenchmark(),
+        new UiBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>

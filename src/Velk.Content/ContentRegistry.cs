@@ -14,5 +14,6 @@ public static class ContentRegistry
         SceneManager.Register(LauncherScene.Name, LauncherScene.Build);
         SceneManager.Register(LobbyScene.Name, LobbyScene.Build);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
+        SceneManager.Register(UIGalleryScene.Name, UIGalleryScene.Build);
     }
 }

@@ -17,7 +17,7 @@ public static class CommandLine
 
     private const string ScreenshotExtension = ".png";
 
-    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config"];
+    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window"];
     private static readonly string[] flagOptions = ["--headless", "--stats", "--help"];
 
     /// <summary>The text --help prints.</summary>
@@ -34,6 +34,8 @@ public static class CommandLine
         "  --headless          no window and no audio; frames advance by a fixed 1/60 s",
         "  --frames N          exit with code 0 after N frames",
         "  --screenshot PATH   with --frames, save the last frame as a PNG (windowed only)",
+        $"  --window WxH        open the window at W by H pixels (default {DesktopHost.DefaultWidth}x{DesktopHost.DefaultHeight}, at least {WindowSize.Minimum});",
+        "                      headless, the interface is laid out for a screen of that size",
         "  --stats             print draws and triangles per frame once per second and at exit",
         "  --help              show this text",
         "",
@@ -58,6 +60,7 @@ public static class CommandLine
         string? screenshot = null;
         string? remoteConfig = null;
         bool stats = false;
+        WindowSize? window = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -124,6 +127,11 @@ public static class CommandLine
                         return Fail($"--remote-config is not a usable path or address: '{value}'");
                     remoteConfig = value;
                     break;
+                case "--window":
+                    if (!TryParseWindowSize(value, out WindowSize size, out string? windowError))
+                        return Fail(windowError);
+                    window = size;
+                    break;
                 default:
                     if (!value.EndsWith(ScreenshotExtension, StringComparison.OrdinalIgnoreCase) || value.Contains('\0', StringComparison.Ordinal))
                         return Fail($"--screenshot needs a path ending in {ScreenshotExtension}, got '{value}'");
@@ -147,6 +155,7 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             RemoteConfig = remoteConfig,
             Stats = stats,
+            Window = window,
         });
     }
 
@@ -165,6 +174,34 @@ public static class CommandLine
             ? $"{option} is out of range ({int.MinValue} to {int.MaxValue}), got '{text}'"
             : $"{option} needs a whole number, got '{text}'";
         return false;
+    }
+
+    private static bool TryParseWindowSize(string text, out WindowSize size, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? error)
+    {
+        size = default;
+        int separator = text.IndexOfAny(['x', 'X']);
+        if (separator <= 0
+            || !int.TryParse(text.AsSpan(0, separator), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(separator + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            error = $"--window needs WIDTHxHEIGHT in whole pixels, e.g. 1920x1080, got '{text}'";
+            return false;
+        }
+
+        size = new WindowSize(width, height);
+        if (width < WindowSize.Minimum.Width || height < WindowSize.Minimum.Height)
+        {
+            error = $"--window needs at least {WindowSize.Minimum}, got '{text}'";
+            return false;
+        }
+        if (width > WindowSize.Maximum.Width || height > WindowSize.Maximum.Height)
+        {
+            error = $"--window can be at most {WindowSize.Maximum}, got '{text}'";
+            return false;
+        }
+
+        error = null;
+        return true;
     }
 
     private static CommandLineResult Fail(string message) => CommandLineResult.Invalid(message);

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using Velk.Desktop.Input;
 using Velk.Desktop.Rendering;
+using Velk.Desktop.UI;
 using Velk.Platform;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Rendering;
+using Velk.Platform.UI.EventSystems;
+using Velk.Platform.UI.Fonts;
+using Velk.Platform.UI.Sprites;
 
 namespace Velk.Desktop.App;
 
@@ -17,9 +22,6 @@ internal sealed class DesktopHost
     public const int DefaultWidth = Screen.DefaultWidth;
     public const int DefaultHeight = Screen.DefaultHeight;
     public const string Title = "Velk";
-
-    private const int MinimumWidth = 640;
-    private const int MinimumHeight = 360;
 
     // Raylib reports 0 for the first frame and, for the second, the time the first spent building the scene
     // and uploading its meshes; stepping the game by those would start it with a frozen and then a jumpy frame.
@@ -57,7 +59,8 @@ internal sealed class DesktopHost
         // Raylib's INFO lines would bury the game's own output; its warnings stay visible.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var size = options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: this needs an X server (or Wayland) with OpenGL 3.3");
@@ -67,23 +70,33 @@ internal sealed class DesktopHost
 
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsAudioAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAudioAvailable)
             Log.Info("No audio device: the game runs silent");
 
+        var input = new RaylibInputSource();
+        Velk.Platform.Input.Input.Source = input;
+        EventSystem.Clipboard = new RaylibClipboard();
+
         SceneRenderer? renderer = null;
+        UIPainter? painter = null;
         bool savedScreenshot;
         try
         {
             renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"));
-            savedScreenshot = RunFrames(renderer);
+            painter = new UIPainter(renderer.Fonts);
+            TextMeasuring.Measurer = painter.Measurer;
+            // The interface's art is painted on first use; doing it now keeps that out of the first frames.
+            _ = SpriteLibrary.Default;
+            savedScreenshot = RunFrames(renderer, painter);
         }
         finally
         {
             engine.Shutdown();
+            painter?.Dispose();
             renderer?.Dispose();
             if (IsAudioAvailable)
                 Raylib.CloseAudioDevice();
@@ -101,7 +114,7 @@ internal sealed class DesktopHost
     }
 
     /// <summary>Runs until the window closes, the game quits or the last frame; true when a screenshot was saved.</summary>
-    private bool RunFrames(SceneRenderer renderer)
+    private bool RunFrames(SceneRenderer renderer, UIPainter painter)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Device.IsQuitRequested)
@@ -119,7 +132,8 @@ internal sealed class DesktopHost
 
             Raylib.BeginDrawing();
             RenderStats drawn = renderer.Draw(width, height);
-            statistics?.Add(frameTime, drawn.Draws, drawn.Triangles);
+            RenderStats interfaceDrawn = painter.Draw(width, height);
+            statistics?.Add(frameTime, drawn.Draws + interfaceDrawn.Draws, drawn.Triangles + interfaceDrawn.Triangles);
             if (statistics != null)
                 DrawOverlay(statistics.OverlayText, renderer.Fonts);
             if (isLastFrame && options.ScreenshotPath != null)

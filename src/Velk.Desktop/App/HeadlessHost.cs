@@ -25,6 +25,9 @@ internal sealed class HeadlessHost
 
     public int Run()
     {
+        // The interface lays itself out for the screen a window of the asked size would have.
+        if (options.Window is WindowSize size)
+            Screen.SetSize(size.Width, size.Height);
         var planner = statistics != null ? new RenderPlanner() : null;
         try
         {
@@ -35,7 +38,7 @@ internal sealed class HeadlessHost
                 frame++;
                 if (planner != null && statistics != null)
                 {
-                    // Headless, the screen keeps its default size, so the plan sees the picture a window would show.
+                    // Headless, the screen keeps its size, so the plan sees the picture a window would show.
                     RenderStats planned = planner.Plan(Screen.Aspect).Stats;
                     statistics.Add(FrameTime, planned.Draws, planned.Triangles);
                 }

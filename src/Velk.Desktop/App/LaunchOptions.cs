@@ -27,6 +27,9 @@ public sealed record LaunchOptions
     /// <summary>Prints the draws and triangles per frame once per second of frames and a summary at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>The window's size (headless: the screen's), or null for the default 1280x720.</summary>
+    public WindowSize? Window { get; init; }
+
     /// <summary>Only the usage text is wanted.</summary>
     public bool ShowHelp { get; init; }
 }

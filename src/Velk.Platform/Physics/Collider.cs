@@ -1,10 +1,101 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
 
 namespace Velk.Platform.Physics;
 
-/// <summary>A shape attached to a scene object that physics queries and trigger volumes see.</summary>
+/// <summary>
+/// A shape attached to a scene object that physics queries, trigger volumes and rigid bodies see. It follows its
+/// object's transform; without a <see cref="Rigidbody"/> in its parents it is static and costs nothing until moved.
+/// </summary>
 public abstract class Collider : Component
 {
+    private static int nextId;
+
+    private bool isTrigger;
+
+    // Kept by the physics world that holds the collider.
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+    internal PhysicsWorld? World;
+    internal int WorldIndex = -1;
+    internal Rigidbody? Attached;
+    internal RigidBody? OwnBody;
+    internal RigidBodyShape? Shape;
+    internal bool IsDirty;
+    internal bool CountedAsTrigger;
+    internal int SyncedVersion;
+    internal Vector3 SyncedScale;
+
+    // For a static collider, the primitive's offset and turn inside its object; for one on a rigid body, where its
+    // object sat in the body's frame when the body was last built.
+    internal Vector3 BodyPosition;
+    internal Quaternion BodyRotation = Quaternion.Identity;
+
     /// <summary>Triggers report enter and exit instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The nearest enabled rigid body in this object or its parents, which moves this collider.</summary>
+    public Rigidbody? AttachedRigidbody => World != null && !IsDirty ? Attached : FindRigidbody();
+
+    /// <summary>The collider's layer: its object's layer.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>
+    /// True for geometry that stays where it is put: no rigid body moves it and it is not a character. Navigation bakes
+    /// these (and ignores triggers).
+    /// </summary>
+    public bool IsStatic => this is not CharacterMotor && AttachedRigidbody == null;
+
+    /// <summary>World-space box around the collider.</summary>
+    public virtual Bounds Bounds => LocalBounds.Transform(Transform.LocalToWorldMatrix);
+
+    /// <summary>The box around the shape in its object's local space.</summary>
+    internal abstract Bounds LocalBounds { get; }
+
+    /// <summary>Appends the collider's surface in world space; round shapes are approximated, faces wind outward.</summary>
+    public abstract void GetTriangles(List<Vector3> vertices, List<int> indices);
+
+    /// <summary>
+    /// The Jitter primitive (one that knows this collider) in the collider's own frame with <paramref name="scale"/>
+    /// baked in, with its offset and turn inside the object's local frame; false for triangle colliders.
+    /// </summary>
+    internal virtual bool TryCreatePrimitive(Vector3 scale, out RigidBodyShape shape, out Vector3 offset, out Quaternion rotation)
+    {
+        shape = null!;
+        offset = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        return false;
+    }
+
+    /// <summary>Called by setters of sizes and shapes: the world rebuilds the collider before the next query or step.</summary>
+    internal void MarkChanged() => World?.MarkDirty(this);
+
+    protected override void OnEnable() => PhysicsSystem.Get().Register(this);
+
+    protected override void OnDisable() => World?.Unregister(this);
+
+    internal Rigidbody? FindRigidbody()
+    {
+        if (this is CharacterMotor)
+            return null;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<Rigidbody>();
+            if (found != null && found.IsActiveAndEnabled)
+                return found;
+        }
+        return null;
+    }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Velk.Platform.Scenes;
 
 namespace Velk.Platform.Physics;
 
-/// <summary>A contact between two solid colliders, as told to each side.</summary>
+/// <summary>A contact between two solid colliders, as told to one side of it.</summary>
 public sealed class Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
@@ -16,9 +17,19 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider Collider { get; }
 
+    /// <summary>A point of the contact in world space.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>The contact normal, pointing from the other collider toward this side.</summary>
     public Vector3 Normal { get; }
 
+    /// <summary>This side's velocity minus the other's when the contact began (or ended).</summary>
     public Vector3 RelativeVelocity { get; }
+
+    /// <summary>The other side's rigid body, if it has one.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    public Transform Transform => Rigidbody?.Transform ?? Collider.Transform;
+
+    public SceneObject SceneObject => Collider.SceneObject;
 }

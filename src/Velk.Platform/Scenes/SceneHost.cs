@@ -92,6 +92,8 @@ internal sealed class SceneHost
         root.Scene.RemoveRoot(root);
         root.Scene.MoveTree(root, Persistent);
         Persistent.AddRoot(root);
+        // An object made while a scene is being built sleeps with that scene; the survivors' scene never builds.
+        root.RefreshActive();
     }
 
     public SceneObject? FindWithTag(string tag)

@@ -23,6 +23,8 @@ public sealed class CommandLineTests
         { "--frames 1 --stats", defaults with { Frames = 1, Stats = true } },
         { "--frames 30 --screenshot out/shot.PNG", defaults with { Frames = 30, ScreenshotPath = "out/shot.PNG" } },
         { "--screenshot=a.png --frames=2 --scene MP_Battleground_F --seed 9", defaults with { Frames = 2, ScreenshotPath = "a.png", Scene = "MP_Battleground_F", Seed = 9 } },
+        { "--window 1920x1080", defaults with { Window = new WindowSize(1920, 1080) } },
+        { "--window=640X360 --headless", defaults with { Window = new WindowSize(640, 360), Headless = true } },
         { "--help", defaults with { ShowHelp = true } },
         { "--bogus -h", defaults with { ShowHelp = true } },
     };
@@ -49,6 +51,16 @@ public sealed class CommandLineTests
         { "--screenshot shot.png", "velk: --screenshot needs --frames to know which frame to save" },
         { "--headless --frames 3 --screenshot shot.png", "velk: --screenshot needs a window and cannot be used with --headless" },
         { "--frames 3 --screenshot shot.jpg", "velk: --screenshot needs a path ending in .png, got 'shot.jpg'" },
+        { "--window 1920", "velk: --window needs WIDTHxHEIGHT in whole pixels, e.g. 1920x1080, got '1920'" },
+        { "--window 1920x", "velk: --window needs WIDTHxHEIGHT in whole pixels, e.g. 1920x1080, got '1920x'" },
+        { "--window x1080", "velk: --window needs WIDTHxHEIGHT in whole pixels, e.g. 1920x1080, got 'x1080'" },
+        { "--window 1920x1080x2", "velk: --window needs WIDTHxHEIGHT in whole pixels, e.g. 1920x1080, got '1920x1080x2'" },
+        { "--window -640x480", "velk: --window needs WIDTHxHEIGHT in whole pixels, e.g. 1920x1080, got '-640x480'" },
+        { "--window 639x480", "velk: --window needs at least 640x360, got '639x480'" },
+        { "--window 800x359", "velk: --window needs at least 640x360, got '800x359'" },
+        { "--window 20000x1080", "velk: --window can be at most 16384x16384, got '20000x1080'" },
+        { "--window 99999999999x1080", "velk: --window needs WIDTHxHEIGHT in whole pixels, e.g. 1920x1080, got '99999999999x1080'" },
+        { "--window 800x600 --window 800x600", "velk: --window is given more than once" },
     };
 
     [Theory]

@@ -57,6 +57,23 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_survivor_made_while_a_scene_is_built_wakes_at_once()
+    {
+        Recorder? made = null;
+        SceneManager.Register("Maker", _ =>
+        {
+            var survivor = new SceneObject("survivor");
+            made = new Recorder { Journal = journal, Label = "survivor" };
+            survivor.AddComponent(made);
+            SceneObject.DontDestroyOnLoad(survivor);
+            Assert.True(made.IsActiveAndEnabled);
+        });
+        SceneManager.LoadScene("Maker");
+        engine.Frame(Frame);
+        Assert.Equal(new[] { "survivor:Create", "survivor:Enable" }, journal);
+    }
+
+    [Fact]
     public void Unknown_scene_is_refused_and_nothing_changes()
     {
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));

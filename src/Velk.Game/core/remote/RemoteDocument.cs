@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Threading.Tasks;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Events;
 using Velk.Platform.Scenes;

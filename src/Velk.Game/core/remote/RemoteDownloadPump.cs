@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Scenes;
 

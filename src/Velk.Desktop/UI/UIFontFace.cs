@@ -1,0 +1,74 @@
+using Raylib_cs;
+
+namespace Velk.Desktop.UI;
+
+/// <summary>
+/// One loaded font at one pixel size, with its glyphs looked up once: raylib's own lookup searches every glyph
+/// for every character. Measuring and drawing both go through <see cref="Advance"/>, so they agree to the pixel.
+/// </summary>
+internal sealed unsafe class UIFontFace
+{
+    private const int TableSize = 256;
+
+    private readonly int[] indices = new int[TableSize];
+
+    public UIFontFace(Font font, int size, float spacing)
+    {
+        Font = font;
+        Size = size;
+        Spacing = spacing;
+        // A TrueType font is loaded at the size it is drawn at (scale 1, crisp); the built-in bitmap is scaled.
+        Scale = font.BaseSize > 0 ? size / (float)font.BaseSize : 1f;
+        for (int c = 0; c < TableSize; c++)
+            indices[c] = Raylib.GetGlyphIndex(font, c);
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Pixel size drawn.</summary>
+    public int Size { get; }
+
+    /// <summary>Screen pixels per pixel of the font's atlas.</summary>
+    public float Scale { get; }
+
+    /// <summary>Pixels added after every glyph but the last.</summary>
+    public float Spacing { get; }
+
+    public int GlyphIndex(int codepoint) =>
+        (uint)codepoint < TableSize ? indices[codepoint] : Raylib.GetGlyphIndex(Font, codepoint);
+
+    public GlyphInfo Glyph(int index) => Font.Glyphs[index];
+
+    public Rectangle Atlas(int index) => Font.Recs[index];
+
+    /// <summary>How far the pen moves past a glyph, spacing not included, in screen pixels.</summary>
+    public float Advance(int index)
+    {
+        int advance = Font.Glyphs[index].AdvanceX;
+        return (advance != 0 ? advance : Font.Recs[index].Width) * Scale;
+    }
+
+    /// <summary>Width of one line of text as <see cref="UIPainter"/> draws it.</summary>
+    public float Measure(ReadOnlySpan<char> text)
+    {
+        float width = 0f;
+        int glyphs = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            int codepoint = NextCodepoint(text, ref i);
+            width += Advance(GlyphIndex(codepoint));
+            glyphs++;
+        }
+        return glyphs > 0 ? width + (glyphs - 1) * Spacing : 0f;
+    }
+
+    /// <summary>The codepoint at <paramref name="index"/> (a surrogate pair counts as one), moving past it.</summary>
+    public static int NextCodepoint(ReadOnlySpan<char> text, ref int index)
+    {
+        char c = text[index++];
+        if (char.IsHighSurrogate(c) && index < text.Length && char.IsLowSurrogate(text[index]))
+            return char.ConvertToUtf32(c, text[index++]);
+        return c;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Velk.Platform.Physics;
+
+internal enum NoticeKind
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}
