@@ -15,5 +15,6 @@ public static class ContentRegistry
         SceneManager.Register(LobbyScene.Name, LobbyScene.Build);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
         SceneManager.Register(UIGalleryScene.Name, UIGalleryScene.Build);
+        SceneManager.Register(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build);
     }
 }

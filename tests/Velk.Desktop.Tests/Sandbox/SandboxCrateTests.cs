@@ -1,0 +1,48 @@
+using Velk.Content.Sandbox;
+using Velk.Platform.Input;
+using Velk.Platform.Physics;
+
+namespace Velk.Desktop.Tests.Sandbox;
+
+/// <summary>The pyramid and the rain of crates: everything falls, tumbles and rests on the ground, never through it.</summary>
+[Collection(SandboxCollection.Name)]
+public sealed class SandboxCrateTests
+{
+    private const float SettleSeconds = 12f;
+
+    [Fact]
+    public void The_crates_come_to_rest_on_the_ground_and_do_so_again_after_another_drop()
+    {
+        using var sandbox = new SandboxFixture();
+        var rain = sandbox.Controller.Crates!;
+        var crates = rain.SceneObject.GetComponentsInChildren<Rigidbody>();
+
+        sandbox.Run(SettleSeconds);
+        AssertResting(crates);
+        // The pyramid is still standing: its top crate sits on two layers.
+        Assert.Contains(crates, crate => crate.Transform.Position.Y > 2.3f);
+
+        sandbox.Tap(Key.R);
+        Assert.All(rain.Crates, crate => Assert.True(Clearance(crate) > 4f, $"{crate.SceneObject.Name} was not lifted"));
+        sandbox.Run(SettleSeconds);
+        AssertResting(crates);
+    }
+
+    private static void AssertResting(List<Rigidbody> crates)
+    {
+        foreach (var crate in crates)
+        {
+            float half = crate.Transform.LossyScale.Y * 0.5f;
+            // A crate on a face has its middle half a side up; on an edge or on another crate, higher.
+            Assert.True(Clearance(crate) > half * 0.9f, $"{crate.SceneObject.Name} is {Clearance(crate)} m above the ground, in it");
+            Assert.True(Clearance(crate) < 4f, $"{crate.SceneObject.Name} is still {Clearance(crate)} m up");
+            Assert.True(crate.IsSleeping || crate.Velocity.Length() < 0.05f, $"{crate.SceneObject.Name} still moves at {crate.Velocity}");
+        }
+    }
+
+    private static float Clearance(Rigidbody crate)
+    {
+        var position = crate.Transform.Position;
+        return position.Y - SandboxTerrain.SurfaceHeight(position.X, position.Z);
+    }
+}
