@@ -1,0 +1,125 @@
+using System.Numerics;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Physics;
+using Velk.Platform.Scenes;
+using PhysicsFacade = Velk.Platform.Physics.Physics;
+
+namespace Velk.Platform.Tests.Characters.Items;
+
+public class ExplosionTests
+{
+    private static readonly Vector3 Centre = new(0f, 1f, 0f);
+    private readonly ItemRig rig = new();
+
+    private static Explosion Blast(float radius = 5f, float damage = 100f, float force = 10f)
+    {
+        var sceneObject = new SceneObject("Blast");
+        sceneObject.Transform.Position = Centre;
+        var explosion = sceneObject.AddComponent<Explosion>();
+        explosion.Radius = radius;
+        explosion.Damage = damage;
+        explosion.Force = force;
+        return explosion;
+    }
+
+    // Targets are 1 m boxes: the fall-off is measured to their nearest face, half a metre short of their centre.
+    [Theory]
+    [InlineData(1f, 90f)]
+    [InlineData(3f, 50f)]
+    [InlineData(5f, 10f)]
+    [InlineData(5.6f, 0f)]
+    public void Damage_falls_off_with_distance_and_stops_at_the_radius(float distance, float expected)
+    {
+        RecordingHealth target = ItemRig.Target("Target", Centre + new Vector3(distance, 0f, 0f));
+        Explosion explosion = Blast();
+
+        explosion.Explode(rig.Shooter);
+
+        if (expected == 0f)
+        {
+            Assert.Empty(target.Hits);
+            return;
+        }
+
+        var hit = Assert.Single(target.Hits);
+        Assert.Equal(expected, hit.Amount, 3);
+        Assert.Same(rig.Shooter, hit.Attacker);
+        Assert.Same(explosion, hit.AttackerObject);
+        Assert.True(hit.Direction.X > 0.99f);
+    }
+
+    [Fact]
+    public void A_wall_shelters_what_is_behind_it()
+    {
+        RecordingHealth sheltered = ItemRig.Target("Sheltered", Centre + new Vector3(0f, 0f, 3f));
+        RecordingHealth open = ItemRig.Target("Open", Centre + new Vector3(0f, 0f, -3f));
+        ItemRig.Box("Wall", Centre + new Vector3(0f, 0f, 1.5f), new Vector3(3f, 3f, 0.2f));
+
+        Blast().Explode(null);
+
+        Assert.Empty(sheltered.Hits);
+        Assert.Single(open.Hits);
+    }
+
+    [Fact]
+    public void Bodies_inside_the_radius_are_pushed_away_and_those_outside_stay()
+    {
+        Rigidbody near = Crate("Near", Centre + new Vector3(2f, -0.5f, 0f));
+        Rigidbody far = Crate("Far", Centre + new Vector3(-8f, -0.5f, 0f));
+        rig.Run(10);
+        float nearStart = near.Transform.Position.X;
+
+        Blast(force: 20f).Explode(null);
+        rig.Run(5);
+
+        Assert.True(near.Transform.Position.X > nearStart + 0.1f, $"near crate at {near.Transform.Position}");
+        Assert.Equal(-8f, far.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void An_explosion_goes_off_once_detached_and_is_gone_afterwards()
+    {
+        RecordingHealth target = ItemRig.Target("Target", Centre + new Vector3(2f, 0f, 0f));
+        var holder = new SceneObject("Vehicle");
+        Explosion explosion = Blast();
+        explosion.Transform.SetParent(holder.Transform, true);
+
+        explosion.Explode(rig.Shooter);
+        explosion.Explode(rig.Shooter);
+        rig.Run(1);
+
+        Assert.Single(target.Hits);
+        Assert.False(SceneObject.IsAlive(explosion.SceneObject));
+        Assert.True(SceneObject.IsAlive(holder));
+    }
+
+    [Fact]
+    public void A_thrown_grenade_uses_one_explodes_after_its_fuse_and_credits_the_thrower()
+    {
+        var grenades = new Velk.Platform.Characters.Inventories.ItemType("Grenade");
+        var grenade = rig.Give(grenades, new Grenade { ConsumableItemType = grenades, FuseTime = 0.5f, ThrowSpeed = 4f });
+        rig.Inventory.PickupItemType(grenades, 1);
+        RecordingHealth target = ItemRig.Target("Target", new Vector3(0f, 0.5f, 3f));
+
+        Assert.True(grenade.TryUse(new Vector3(0f, 1.5f, 0f), Vector3.Normalize(new Vector3(0f, 0.5f, 1f))));
+        Assert.False(grenade.TryUse(new Vector3(0f, 1.5f, 0f), Vector3.UnitZ));
+        SceneObject thrown = grenade.LastThrown!;
+        rig.Run(20);
+        Assert.Empty(target.Hits);
+
+        rig.Run(10);
+
+        Assert.Same(rig.Shooter, Assert.Single(target.Hits).Attacker);
+        Assert.False(SceneObject.IsAlive(thrown));
+        Assert.Equal(0, rig.Inventory.GetItemTypeCount(grenades));
+    }
+
+    private static Rigidbody Crate(string name, Vector3 position)
+    {
+        BoxCollider box = ItemRig.Box(name, position, new Vector3(0.5f, 0.5f, 0.5f));
+        Rigidbody body = box.SceneObject.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        PhysicsFacade.SyncTransforms();
+        return body;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Physics;
+using Velk.Platform.Scenes;
+using Velk.Platform.Tests.Characters.Locomotion;
+using Velk.Platform.Tests.Diagnostics;
+using PhysicsFacade = Velk.Platform.Physics.Physics;
+
+namespace Velk.Platform.Tests.Characters.Items;
+
+public class ItemPickupTests
+{
+    private readonly CharacterRig rig = new();
+
+    /// <summary>A rifle pickup (item template "RiflePickupItem") with 1 rifle and 40 rounds, its trigger around <paramref name="position"/>.</summary>
+    private static ItemPickup RiflePickup(Vector3 position, bool onContact)
+    {
+        Templates.Register("RiflePickupItem", root =>
+        {
+            var item = root.AddComponent<Item>();
+            item.ItemType = ItemRig.Rifle;
+            item.AddAction(new ShootableWeapon { ConsumableItemType = ItemRig.RifleAmmo });
+        });
+
+        var sceneObject = new SceneObject("RiflePickup");
+        sceneObject.Transform.Position = position;
+        var trigger = sceneObject.AddComponent<SphereCollider>();
+        trigger.Radius = 0.75f;
+        trigger.IsTrigger = true;
+        var pickup = sceneObject.AddComponent<ItemPickup>();
+        pickup.PickupOnTriggerEnter = onContact;
+        pickup.ItemSets.Add(new ItemPickupSet("RiflePickupItem"));
+        pickup.ItemTypeCounts.Add(new ItemTypeCount(ItemRig.Rifle, 1));
+        pickup.ItemTypeCounts.Add(new ItemTypeCount(ItemRig.RifleAmmo, 40));
+        PhysicsFacade.SyncTransforms();
+        return pickup;
+    }
+
+    private static Inventory CharacterAt(Vector3 feet)
+    {
+        CharacterLocomotion character = CharacterRig.Character(feet);
+        return character.SceneObject.AddComponent<Inventory>();
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Entering_the_trigger_picks_up_only_with_the_contact_flag(bool onContact, bool taken)
+    {
+        ItemPickup pickup = RiflePickup(new Vector3(0f, 0.75f, 3f), onContact);
+        Inventory inventory = CharacterAt(new Vector3(0f, 0f, 0f));
+        rig.Run(2);
+        Assert.Equal(0, inventory.GetItemTypeCount(ItemRig.RifleAmmo));
+
+        inventory.GetComponent<CharacterLocomotion>()!.Teleport(new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        PhysicsFacade.SyncTransforms();
+        rig.Run(3);
+
+        Assert.Equal(taken ? 40 : 0, inventory.GetItemTypeCount(ItemRig.RifleAmmo));
+        Assert.Equal(taken ? 1 : 0, inventory.GetItemTypeCount(ItemRig.Rifle));
+        Assert.Equal(!taken, SceneObject.IsAlive(pickup.SceneObject));
+        if (taken)
+        {
+            var item = Assert.IsType<Item>(inventory.GetItem(0));
+            Assert.Same(inventory, item.Inventory);
+            Assert.Same(inventory.Transform, item.Transform.Parent);
+        }
+    }
+
+    [Fact]
+    public void A_second_pickup_of_a_held_weapon_only_brings_its_ammunition()
+    {
+        Inventory inventory = CharacterAt(new Vector3(20f, 0f, 0f));
+        var heard = new List<IItem>();
+        inventory.OnPickupItem.AddListener((item, _, _, _) => heard.Add(item));
+
+        Assert.True(RiflePickup(new Vector3(-20f, 0.75f, 0f), onContact: false).TryPickup(inventory));
+        Assert.True(RiflePickup(new Vector3(-20f, 0.75f, 5f), onContact: false).TryPickup(inventory));
+        rig.Run(1);
+
+        Assert.Single(inventory.Items);
+        Assert.Single(heard);
+        Assert.Equal(80, inventory.GetItemTypeCount(ItemRig.RifleAmmo));
+    }
+
+    [Fact]
+    public void A_pickup_is_taken_once()
+    {
+        ItemPickup pickup = RiflePickup(new Vector3(-20f, 0.75f, 0f), onContact: false);
+        Inventory first = CharacterAt(new Vector3(20f, 0f, 0f));
+        Inventory second = CharacterAt(new Vector3(20f, 0f, 5f));
+
+        Assert.True(pickup.TryPickup(first));
+        Assert.False(pickup.TryPickup(second));
+
+        Assert.Equal(0, second.GetItemTypeCount(ItemRig.RifleAmmo));
+    }
+
+    [Fact]
+    public void Dropping_an_item_without_a_drop_template_logs_an_error_and_drops_nothing()
+    {
+        var item = new SceneObject("Knife").AddComponent<Item>();
+        item.ItemType = new ItemType("Knife");
+        using var log = new LogCapture();
+
+        Assert.Null(item.Drop(Vector3.Zero));
+
+        Assert.Contains(log.Messages, m => m.Level == LogLevel.Error && m.Text.Contains("Knife"));
+
+        Templates.Register("KnifeDrop", _ => { });
+        item.DropTemplate = "KnifeDrop";
+        Assert.Equal(new Vector3(1f, 0f, 2f), item.Drop(new Vector3(1f, 0f, 2f))?.Transform.Position);
+    }
+}
