@@ -16,5 +16,6 @@ public static class ContentRegistry
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
         SceneManager.Register(UIGalleryScene.Name, UIGalleryScene.Build);
         SceneManager.Register(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build);
+        SceneManager.Register(CharacterSandboxScene.Name, CharacterSandboxScene.Build);
     }
 }

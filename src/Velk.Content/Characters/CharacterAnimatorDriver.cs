@@ -1,0 +1,48 @@
+using System.Numerics;
+using Velk.Platform.Animation;
+using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.Items.Abilities;
+using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
+
+namespace Velk.Content.Characters;
+
+/// <summary>Feeds a humanoid's animator from its locomotion every frame: speed, ground contact, crouch, aim, shots, death.</summary>
+public sealed class CharacterAnimatorDriver : Component
+{
+    private HeightChange? crouch;
+    private Use? use;
+    private int lastUseCount;
+
+    public CharacterLocomotion? Locomotion { get; private set; }
+
+    public Animator? Animator { get; private set; }
+
+    public void Bind(CharacterLocomotion locomotion, Animator animator)
+    {
+        Locomotion = locomotion;
+        Animator = animator;
+        crouch = locomotion.GetAbility<HeightChange>();
+        use = locomotion.GetAbility<Use>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Locomotion is not { } locomotion || Animator is not { } animator)
+            return;
+        Vector3 velocity = locomotion.Velocity;
+        float planar = new Vector2(velocity.X, velocity.Z).Length();
+        animator.SetFloat(Animator.SpeedParameter, planar, 0.1f, GameTime.DeltaTime);
+        animator.SetFloat(Animator.VerticalSpeedParameter, velocity.Y);
+        animator.SetBool(Animator.GroundedParameter, locomotion.IsGrounded);
+        animator.SetBool(Animator.CrouchParameter, crouch is { IsActive: true });
+        animator.SetBool(Animator.DeadParameter, !locomotion.Alive);
+        animator.SetBool(Animator.AimParameter, use is { IsActive: true });
+
+        int uses = use?.UseCount ?? 0;
+        if (uses > lastUseCount)
+            animator.SetTrigger(Animator.FireParameter);
+        lastUseCount = uses;
+    }
+}

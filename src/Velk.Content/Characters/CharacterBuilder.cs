@@ -1,0 +1,145 @@
+using System.Numerics;
+using Velk.Content.Demo;
+using Velk.Platform.Animation;
+using Velk.Platform.BehaviorTrees;
+using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Items.Abilities;
+using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Navigation;
+using Velk.Platform.Physics;
+using Velk.Platform.Scenes;
+
+namespace Velk.Content.Characters;
+
+/// <summary>Builds the humanoids of the character sandbox: the player and the bots that hunt it.</summary>
+public static class CharacterBuilder
+{
+    public const float Radius = 0.35f;
+    public const float Height = HumanoidBuilder.Height;
+    public const float MaxHealth = 100f;
+    public const int PlayerAmmunition = 90;
+    public const int BotAmmunition = 120;
+    public const float PlayerRespawnDelay = 3f;
+
+    public static readonly HumanoidStyle BotStyle = HumanoidStyle.Default with
+    {
+        Shirt = new Vector4(0.62f, 0.16f, 0.14f, 1f),
+        Trousers = new Vector4(0.20f, 0.20f, 0.22f, 1f),
+        Accent = new Vector4(0.95f, 0.70f, 0.15f, 1f),
+    };
+
+    /// <summary>
+    /// The player: a humanoid on a character motor with walking, jumping, falling, crouching, sprinting, using,
+    /// reloading and equipping, health with fall damage, and an inventory holding an equipped rifle, its
+    /// ammunition and the weapon sets for the number keys.
+    /// </summary>
+    public static CharacterLocomotion Player(CharacterPalette palette, Vector3 feet, float yaw)
+    {
+        var root = Parts.Root("Player", feet, yaw);
+        root.Tag = "Player";
+        root.Layer = Layers.Character;
+        Motor(root);
+        var locomotion = root.AddComponent<CharacterLocomotion>();
+        locomotion.MoveSpeed = 4f;
+        locomotion.AddAbility<Jump>();
+        var fall = locomotion.AddAbility<Fall>();
+        locomotion.AddAbility<HeightChange>();
+        var sprint = locomotion.AddAbility<SpeedChange>();
+        sprint.SpeedChangeMultiplier = 1.6f;
+        locomotion.AddAbility<Use>();
+        locomotion.AddAbility<Reload>();
+        locomotion.AddAbility<EquipUnequip>();
+
+        var health = AddHealth(root);
+        fall.OnLand.AddListener(height => health.ApplyFallDamage(height));
+        health.InvincibleAfterSpawn = 1.5f;
+
+        var inventory = root.AddComponent<Inventory>();
+        inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.RifleAmmo, PlayerAmmunition));
+        CharacterItems.AddWeaponSets(root);
+        var rifle = CharacterItems.CreateRifle(root.Transform, palette);
+        rifle.Inventory = inventory;
+        inventory.PickupItem(rifle, forceEquip: true);
+
+        var death = root.AddComponent<CharacterDeath>();
+        death.Bind(locomotion, health);
+        death.RespawnDelay = PlayerRespawnDelay;
+        death.SpawnPosition = feet;
+        death.SpawnRotation = root.Transform.Rotation;
+        var animator = HumanoidBuilder.Build(root, HumanoidStyle.Default);
+        root.AddComponent<CharacterAnimatorDriver>().Bind(locomotion, animator);
+        return locomotion;
+    }
+
+    /// <summary>
+    /// A bot: a humanoid walked by a navigation agent, with health, a rifle and ammunition, and a brain that,
+    /// while it sees <paramref name="player"/>, chases it along the navigation mesh and shoots at it.
+    /// </summary>
+    public static BotDummy Bot(CharacterPalette palette, string name, Vector3 feet, float yaw, SceneObject player)
+    {
+        var root = Parts.Root(name, feet, yaw);
+        root.Layer = Layers.Enemy;
+        Motor(root);
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Radius = Radius;
+        agent.Height = Height;
+        agent.Speed = 3f;
+        agent.Acceleration = 10f;
+        agent.AngularSpeed = 360f;
+        agent.StoppingDistance = 0.3f;
+
+        var health = AddHealth(root);
+        var inventory = root.AddComponent<Inventory>();
+        inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.RifleAmmo, BotAmmunition));
+        // Weaker than the player's so that a fight with two of them can be won.
+        var rifle = CharacterItems.CreateRifle(root.Transform, palette, damage: 4f);
+        ((ShootableWeapon)rifle.Actions[0]).Spread = 4f;
+        ((ShootableWeapon)rifle.Actions[0]).FireRate = 3f;
+        rifle.Inventory = inventory;
+        inventory.PickupItem(rifle, forceEquip: true);
+
+        var brain = root.AddComponent<BehaviorTree>();
+        brain.TickInterval = 0.1f;
+        brain.RestartWhenComplete = true;
+        brain.Root = Brain(player);
+
+        var animator = HumanoidBuilder.Build(root, BotStyle);
+        var bot = root.AddComponent<BotDummy>();
+        bot.Bind(agent, animator, brain, health);
+        return bot;
+    }
+
+    /// <summary>
+    /// See the player, then chase it until close while shooting whenever it is in sight; once it is out of sight
+    /// the chase stops and the tree starts over, looking again.
+    /// </summary>
+    public static Task Brain(SceneObject player)
+    {
+        var sees = new CanSeeObject { TargetObject = player, FieldOfViewAngle = 120f, ViewDistance = 30f, Offset = new Vector3(0f, 1.5f, 0f), TargetOffset = new Vector3(0f, 1.2f, 0f) };
+        var seesWhileShooting = new CanSeeObject { TargetObject = player, FieldOfViewAngle = 160f, ViewDistance = 30f, Offset = new Vector3(0f, 1.5f, 0f), TargetOffset = new Vector3(0f, 1.2f, 0f) };
+        var chase = new Seek { TargetObject = player, ArriveDistance = 5f, Speed = 3f, AngularSpeed = 360f };
+        var shoot = new Repeater(new Sequence(seesWhileShooting, new BotWeaponUse { AimTarget = player })) { RepeatForever = true };
+        // Self abort: losing sight of the player ends the chase at the next tick instead of homing in on it unseen.
+        return new Sequence(sees, new ParallelSelector(chase, shoot)) { AbortType = AbortType.Self };
+    }
+
+    private static CharacterMotor Motor(SceneObject root)
+    {
+        var motor = root.AddComponent<CharacterMotor>();
+        motor.Radius = Radius;
+        motor.Height = Height;
+        motor.Center = new Vector3(0f, Height * 0.5f, 0f);
+        motor.StepOffset = 0.35f;
+        return motor;
+    }
+
+    private static Health AddHealth(SceneObject root)
+    {
+        var attributes = root.AddComponent<AttributeManager>();
+        attributes.AddAttribute(Health.DefaultHealthAttributeName, 0f, MaxHealth, MaxHealth);
+        return root.AddComponent<Health>();
+    }
+}
