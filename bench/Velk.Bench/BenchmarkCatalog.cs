@@ -10,6 +10,7 @@ public static class BenchmarkCatalog
         new CoreBenchmark(),
         new NavBenchmark(),
         new PhysicsBenchmark(),
+        new CharactersBenchmark(),
         new UiBenchmark(),
     ];
 
