@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Velk.Content.Characters;
 using Velk.Platform;
@@ -37,28 +36,7 @@ public sealed class CharactersBenchmark : IBenchmark
             for (int i = 0; i < WarmUpFrames; i++)
                 engine.Frame(FrameTime);
 
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-
-            var ticks = new long[MeasuredFrames];
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                engine.Frame(FrameTime);
-                ticks[i] = Stopwatch.GetTimestamp() - start;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-            Array.Sort(ticks);
-            double microsecondsPerTick = 1_000_000.0 / Stopwatch.Frequency;
-            return
-            [
-                new BenchmarkFigure("frame_us", ticks.Average() * microsecondsPerTick, "us"),
-                new BenchmarkFigure("frame_p99_us", ticks[(int)Math.Ceiling(MeasuredFrames * 0.99) - 1] * microsecondsPerTick, "us"),
-                new BenchmarkFigure("alloc_bytes_per_frame", (double)allocated / MeasuredFrames, "bytes"),
-            ];
+            return FrameMeasurement.Run(engine, FrameTime, MeasuredFrames);
         }
         finally
         {

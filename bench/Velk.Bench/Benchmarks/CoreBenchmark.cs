@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velk.Platform;
 using Velk.Platform.Scenes;
 
@@ -38,31 +37,7 @@ public sealed class CoreBenchmark : IBenchmark
             for (int i = 0; i < WarmUpFrames; i++)
                 engine.Frame(FrameTime);
 
-            // Collect now so a collection left over from building does not land inside the measurement.
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-
-            var ticks = new long[MeasuredFrames];
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                engine.Frame(FrameTime);
-                ticks[i] = Stopwatch.GetTimestamp() - start;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-            Array.Sort(ticks);
-            double microsecondsPerTick = 1_000_000.0 / Stopwatch.Frequency;
-            double mean = ticks.Average() * microsecondsPerTick;
-            double p99 = ticks[(int)Math.Ceiling(MeasuredFrames * 0.99) - 1] * microsecondsPerTick;
-            return
-            [
-                new BenchmarkFigure("frame_us", mean, "us"),
-                new BenchmarkFigure("frame_p99_us", p99, "us"),
-                new BenchmarkFigure("alloc_bytes_per_frame", (double)allocated / MeasuredFrames, "bytes"),
-            ];
+            return FrameMeasurement.Run(engine, FrameTime, MeasuredFrames);
         }
         finally
         {
