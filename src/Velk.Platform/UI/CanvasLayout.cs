@@ -53,9 +53,11 @@ internal sealed class CanvasLayout
         {
             int version = UIHost.Version;
             bool structureChanged = Walk(canvas);
-            ScaleFactor = canvas.ComputeScaleFactor(screenSize);
-            var size = screenSize / ScaleFactor;
-            bool resized = size != CanvasSize;
+            float scale = canvas.ComputeScaleFactor(screenSize);
+            var size = screenSize / scale;
+            // Text is measured in screen pixels, so a new scale reflows it even when the canvas keeps its size.
+            bool resized = size != CanvasSize || scale != ScaleFactor;
+            ScaleFactor = scale;
             CanvasSize = size;
             if (forceRectangles || structureChanged || resized || !hasRun || version != laidOutVersion)
                 LayOutRectangles();
