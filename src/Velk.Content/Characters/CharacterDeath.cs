@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Platform.Characters.Abilities;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
@@ -7,16 +8,19 @@ using Velk.Platform.Timing;
 namespace Velk.Content.Characters;
 
 /// <summary>
-/// Ends a humanoid's life when its health runs out: it stops moving and using things and the animator lays it
-/// down (the body's own pose, so the root stays upright for the camera and the respawn).
+/// Ends a humanoid's life when its health runs out: its ragdoll ability stops everything it was doing and lays
+/// its capsule down, while the animator lays the body (the root stays upright for the camera and the respawn).
 /// </summary>
 public sealed class CharacterDeath : Component
 {
     private Action<Vector3, Vector3, SceneObject?>? diedHandler;
+    private float respawnTime = float.PositiveInfinity;
 
     public CharacterLocomotion? Locomotion { get; private set; }
 
     public Health? Health { get; private set; }
+
+    public Ragdoll? Ragdoll { get; private set; }
 
     public bool IsDead => Locomotion != null && !Locomotion.Alive;
 
@@ -31,6 +35,12 @@ public sealed class CharacterDeath : Component
     {
         Locomotion = locomotion;
         Health = health;
+        if (locomotion.GetAbility<Ragdoll>() is not { } ragdoll)
+        {
+            ragdoll = locomotion.AddAbility<Ragdoll>();
+            ragdoll.Body = null;
+        }
+        Ragdoll = ragdoll;
         diedHandler ??= OnDied;
         health.OnDied.AddListener(diedHandler);
     }
@@ -38,12 +48,12 @@ public sealed class CharacterDeath : Component
     /// <summary>Back on its feet at full health at <paramref name="position"/>, still carrying what it had.</summary>
     public void Respawn(Vector3 position, Quaternion rotation)
     {
-        if (Locomotion == null || Health == null)
+        if (Ragdoll == null || Health == null)
             return;
         // The inventory is kept: its own respawn would drop the weapons, leaving a sandbox player with nothing to hold.
+        respawnTime = float.PositiveInfinity;
         Health.Respawned();
-        Locomotion.Alive = true;
-        Locomotion.Teleport(position, rotation);
+        Ragdoll.Respawn(position, rotation);
     }
 
     protected override void OnDestroy()
@@ -54,22 +64,21 @@ public sealed class CharacterDeath : Component
 
     private void OnDied(Vector3 position, Vector3 force, SceneObject? attacker)
     {
-        if (Locomotion is not { } locomotion)
+        if (Locomotion is not { } locomotion || Ragdoll is not { } ragdoll)
             return;
-        locomotion.Alive = false;
-        foreach (var ability in locomotion.Abilities)
-        {
-            if (ability.IsActive)
-                locomotion.TryStopAbility(ability, force: true);
-        }
+        locomotion.TryStartAbility(ragdoll);
         locomotion.SetInput(Vector2.Zero, locomotion.BodyYaw);
+        // Timed here rather than by the scheduler, whose calls are objects: a death every few seconds stays free.
         if (RespawnDelay > 0f)
-            Scheduler.Schedule(RespawnDelay, RespawnAtSpawn);
+            respawnTime = GameTime.Time + RespawnDelay;
     }
 
-    private void RespawnAtSpawn()
+    protected override void OnUpdate()
     {
-        if (!IsDestroyed && IsDead)
+        if (GameTime.Time < respawnTime)
+            return;
+        respawnTime = float.PositiveInfinity;
+        if (IsDead)
             Respawn(SpawnPosition, SpawnRotation);
     }
 }

@@ -5,7 +5,8 @@ namespace Velk.Platform.Navigation;
 /// <summary>A computed path: its status and its corners from the start to the end, on the mesh. Reuse one to avoid allocation.</summary>
 public sealed class NavMeshPath
 {
-    private readonly List<Vector3> corners = new();
+    // Room for a long walk from the start, so that first paths and re-paths do not grow the list mid-game.
+    private readonly List<Vector3> corners = new(32);
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 

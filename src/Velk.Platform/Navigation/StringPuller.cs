@@ -13,7 +13,7 @@ internal sealed class StringPuller
 
     private readonly NavMeshData data;
     // The surface each corner lies on, kept beside the corners for the straightening walks.
-    private readonly List<int> cornerSurfaces = new();
+    private readonly List<int> cornerSurfaces = new(32);
 
     public StringPuller(NavMeshData data) => this.data = data;
 

@@ -35,7 +35,7 @@ public sealed class CharacterMotor : Collider
         set
         {
             radius = MathF.Max(value, PhysicsWorld.MinimumExtent);
-            MarkChanged();
+            Reshape();
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class CharacterMotor : Collider
         set
         {
             height = MathF.Max(value, PhysicsWorld.MinimumExtent);
-            MarkChanged();
+            Reshape();
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class CharacterMotor : Collider
         set
         {
             center = value;
-            MarkChanged();
+            Reshape();
         }
     }
 
@@ -110,6 +110,8 @@ public sealed class CharacterMotor : Collider
     internal Vector3 CapsuleCenter => Transform.Position + center;
 
     private float HalfSegment => MathF.Max(0f, height * 0.5f - radius);
+
+    internal float SegmentLength => HalfSegment * 2f;
 
     internal override Bounds LocalBounds => new(center, new Vector3(radius * 2f, MathF.Max(height, radius * 2f), radius * 2f));
 
@@ -212,6 +214,14 @@ public sealed class CharacterMotor : Collider
     }
 
     internal ColliderCapsuleShape CreateCapsule() => new(this, radius, HalfSegment * 2f);
+
+    // Crouching and dying change the capsule often; a built capsule is resized where it is rather than rebuilt
+    // with a new body.
+    private void Reshape()
+    {
+        if (World == null || IsDirty || !World.TryResizeMotor(this))
+            MarkChanged();
+    }
 
     /// <summary>The motor's own part of each fixed step: gravity, then the velocity measurement.</summary>
     internal void FixedStep(float deltaTime)

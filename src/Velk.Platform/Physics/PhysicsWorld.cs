@@ -629,6 +629,20 @@ public sealed class PhysicsWorld
             SyncMotor(motor);
     }
 
+    /// <summary>Gives a built motor's capsule its current size and place; false when it has none yet.</summary>
+    internal bool TryResizeMotor(CharacterMotor motor)
+    {
+        if (motor.OwnBody is not { } body || motor.Shape is not CapsuleShape shape)
+            return false;
+        shape.Radius = motor.Radius;
+        shape.Length = motor.SegmentLength;
+        body.Position = motor.CapsuleCenter.ToJitter();
+        motor.SyncedVersion = motor.Transform.Version;
+        shape.UpdateWorldBoundingBox(0f);
+        jitter.DynamicTree.Update(shape);
+        return true;
+    }
+
     private static void SyncMotor(CharacterMotor motor)
     {
         if (motor.OwnBody == null || motor.Transform.Version == motor.SyncedVersion)

@@ -241,4 +241,32 @@ public sealed class CharacterMotorTests
         Run(engine, 10);
         Assert.True(motor.Transform.Position.Y + 1.8f < 2.4f, $"{motor.Transform.Position}");
     }
+
+    [Fact]
+    public void A_resized_capsule_is_found_by_rays_at_its_new_size_and_keeps_its_body()
+    {
+        var engine = NewEngine();
+        Ground();
+        var motor = Motor("Walker", Vector3.Zero);
+        Run(engine, 5);
+        var body = motor.OwnBody;
+        float standing = motor.Height;
+        Vector3 standingCenter = motor.Center;
+
+        bool Hits(float y) => Velk.Platform.Physics.Physics.Raycast(new Vector3(-3f, y, 0f), Vector3.UnitX, out var hit, 6f) && hit.Collider == motor;
+
+        Assert.True(Hits(1.5f));
+        motor.Height = 2f * Radius;
+        motor.Center = new Vector3(0f, Radius, 0f);
+        Assert.False(Hits(1.5f));
+        Assert.True(Hits(0.3f));
+        Run(engine, 3);
+        Assert.False(Hits(1.5f));
+        Assert.True(motor.IsGrounded);
+
+        motor.Height = standing;
+        motor.Center = standingCenter;
+        Assert.True(Hits(1.5f));
+        Assert.Same(body, motor.OwnBody);
+    }
 }

@@ -115,7 +115,7 @@ public sealed class AbilityRulesTests
         var walkSlow = locomotion.AddAbility<SpeedChange>();
 
         Assert.Same(crouch, locomotion.GetAbility<HeightChange>());
-        Assert.Null(locomotion.GetAbility<Die>());
+        Assert.Null(locomotion.GetAbility<Ragdoll>());
         var found = new List<SpeedChange> { sprint };
         locomotion.GetAbilities(found);
         Assert.Equal(new[] { sprint, walkSlow }, found);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Platform.Events;
 using Velk.Platform.Characters.Abilities;
 using Velk.Platform.Characters.Locomotion;
 using static Velk.Platform.Tests.Characters.Locomotion.CharacterRig;
@@ -143,21 +144,28 @@ public sealed class LocomotionAbilityTests
     }
 
     [Fact]
-    public void Dying_topples_the_body_stops_walking_and_respawn_stands_it_up()
+    public void Dying_topples_the_body_lays_the_capsule_down_stops_walking_and_respawn_stands_it_up()
     {
         var rig = new CharacterRig();
         var character = Character(Vector3.Zero);
         var sprint = character.AddAbility<SpeedChange>();
         var jump = character.AddAbility<Jump>();
-        var die = character.AddAbility<Die>();
+        var crouch = character.AddAbility<HeightChange>();
+        var die = character.AddAbility<Ragdoll>();
+        float standing = character.Motor.Height;
+        Vector3 standingCenter = character.Motor.Center;
         die.ToppleTime = 0.5f;
         die.ToppleDirection = Vector3.UnitX;
         rig.Run(5);
         character.TryStartAbility(sprint);
+        character.TryStartAbility(crouch);
 
         Assert.True(character.TryStartAbility(die));
         Assert.False(sprint.IsActive); // the dead do not sprint
+        Assert.False(crouch.IsActive);
         Assert.False(character.Alive);
+        Assert.Equal(character.Motor.Radius * 2f, character.Motor.Height, 3);
+        Assert.Equal(character.Motor.Radius, character.Motor.Center.Y, 3); // feet stay on the ground
         rig.Walk(character, Vector2.UnitY, 0f, 40);
         Assert.True(die.IsLying);
         Assert.Equal(0f, character.Transform.Up.Y, 2);
@@ -166,10 +174,12 @@ public sealed class LocomotionAbilityTests
         Assert.False(character.TryStartAbility(jump));
         Assert.False(character.TryStopAbility(die)); // no getting up by itself
 
-        die.Respawn();
+        EventHub.Execute(character.SceneObject, Ragdoll.RespawnEventName);
         Assert.True(character.Alive);
         Assert.False(die.IsActive);
         Assert.Equal(1f, character.Transform.Up.Y, 3);
+        Assert.Equal(standing, character.Motor.Height, 3);
+        Assert.Equal(standingCenter, character.Motor.Center);
         rig.Walk(character, Vector2.UnitY, 0f, 25);
         Assert.Equal(2f, character.Transform.Position.Z, 1);
     }
