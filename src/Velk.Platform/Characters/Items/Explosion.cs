@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Physics;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
@@ -11,7 +12,8 @@ namespace Velk.Platform.Characters.Items;
 /// <summary>
 /// A blast: everything with health inside <see cref="Radius"/> that the blast can see takes damage falling
 /// linearly from <see cref="Damage"/> at the centre to nothing at the edge, credited to the originator, and
-/// dynamic rigid bodies inside are pushed away.
+/// dynamic rigid bodies inside are pushed away. An <see cref="EffectTemplate"/> shows a pooled effect at the
+/// centre for <see cref="EffectLifetime"/> seconds.
 /// </summary>
 public class Explosion : Component
 {
@@ -38,6 +40,12 @@ public class Explosion : Component
 
     /// <summary>Destroys the explosion's object once it has gone off.</summary>
     public bool DestroyAfterExplode { get; set; } = true;
+
+    /// <summary>Pooled template shown at the centre when the blast goes off (it sizes itself), if any.</summary>
+    public string? EffectTemplate { get; set; }
+
+    /// <summary>Seconds of game time before the effect goes back to the pool.</summary>
+    public float EffectLifetime { get; set; } = 1f;
 
     public bool HasExploded { get; private set; }
 
@@ -72,6 +80,10 @@ public class Explosion : Component
         Vector3 centre = Transform.Position;
         DamageInRadius(centre);
         PhysicsFacade.AddExplosionForce(Force, centre, Radius, UpwardsModifier, DamageLayers, ForceMode.Impulse);
+        if (EffectTemplate != null)
+        {
+            ObjectPool.Return(ObjectPool.Get(EffectTemplate, centre, Quaternion.Identity), EffectLifetime);
+        }
 
         if (DestroyAfterExplode)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Platform.Mathematics;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
 
@@ -6,7 +7,9 @@ namespace Velk.Platform.Characters.Items;
 
 /// <summary>
 /// Throws a small rigid ball that explodes when its fuse runs out, credited to the thrower. Each throw uses
-/// up one <see cref="ItemAction.ConsumableItemType"/> when one is set.
+/// up one <see cref="ItemAction.ConsumableItemType"/> when one is set. With a <see cref="ProjectileTemplate"/> the
+/// thrown object is built from it instead, and given whatever of collider (on it or below), rigid body and
+/// explosion it lacks.
 /// </summary>
 public class Grenade : ItemAction
 {
@@ -27,6 +30,13 @@ public class Grenade : ItemAction
 
     public float ExplosionForce { get; set; } = 10f;
 
+    /// <summary>
+    /// Template of the thrown object (its look, perhaps its own explosion effect); without one a bare ball is
+    /// thrown. The grenade's own mass applies only when the template brings no rigid body, while the blast
+    /// numbers above always apply.
+    /// </summary>
+    public string? ProjectileTemplate { get; set; }
+
     /// <summary>The last thrown grenade object (destroyed once it has exploded).</summary>
     public SceneObject? LastThrown { get; private set; }
 
@@ -43,18 +53,39 @@ public class Grenade : ItemAction
         }
 
         direction = Vector3.Normalize(direction);
-        var thrown = new SceneObject("Grenade");
-        thrown.Transform.Position = origin + direction * ReleaseDistance;
-        thrown.AddComponent<SphereCollider>().Radius = ProjectileRadius;
-        Rigidbody body = thrown.AddComponent<Rigidbody>();
-        body.Mass = ProjectileMass;
+        SceneObject thrown = CreateProjectile(origin + direction * ReleaseDistance, direction);
+        if (thrown.GetComponentInChildren<Collider>() == null)
+        {
+            thrown.AddComponent<SphereCollider>().Radius = ProjectileRadius;
+        }
+
+        Rigidbody? body = thrown.GetComponent<Rigidbody>();
+        if (body == null)
+        {
+            body = thrown.AddComponent<Rigidbody>();
+            body.Mass = ProjectileMass;
+        }
+
         body.Velocity = direction * ThrowSpeed;
-        Explosion explosion = thrown.AddComponent<Explosion>();
+        Explosion explosion = thrown.GetComponent<Explosion>() ?? thrown.AddComponent<Explosion>();
         explosion.Radius = ExplosionRadius;
         explosion.Damage = ExplosionDamage;
         explosion.Force = ExplosionForce;
         explosion.SetOff(Attacker, FuseTime);
         LastThrown = thrown;
         return true;
+    }
+
+    private SceneObject CreateProjectile(Vector3 position, Vector3 direction)
+    {
+        if (ProjectileTemplate != null)
+        {
+            Quaternion facing = MathX.LookRotation(direction, MathF.Abs(direction.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+            return SceneObject.Instantiate(ProjectileTemplate, position, facing);
+        }
+
+        var ball = new SceneObject("Grenade");
+        ball.Transform.Position = position;
+        return ball;
     }
 }

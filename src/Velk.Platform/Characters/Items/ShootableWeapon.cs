@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Pooling;
+using Velk.Platform.Events;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
@@ -12,11 +13,16 @@ namespace Velk.Platform.Characters.Items;
 /// <summary>
 /// A hit-scan gun: each shot is one ray, deviated inside the spread cone, that damages the first thing it
 /// meets through that thing's <see cref="Health"/>. Shots come out of the clip; the clip is refilled from the
-/// inventory's <see cref="ItemAction.ConsumableItemType"/>.
+/// inventory's <see cref="ItemAction.ConsumableItemType"/>. While an inventory holds the item, every change of
+/// the loaded count is executed on the holder's event hub as "OnItemUseConsumableItemType" (item, consumable
+/// type, new loaded count).
 /// </summary>
 public class ShootableWeapon : ItemAction
 {
-    private readonly List<RaycastHit> hits = new();
+    public const string UseConsumableItemTypeEventName = "OnItemUseConsumableItemType";
+
+    // Sized for a long shot through a crowd, so that a ray passing more colliders than before does not grow it mid-fight.
+    private readonly List<RaycastHit> hits = new(32);
     private int loadedCount;
     private int clipSize = 30;
     private bool clipTouched;
@@ -42,7 +48,7 @@ public class ShootableWeapon : ItemAction
             clipSize = value;
             if (!clipTouched)
             {
-                loadedCount = value;
+                ChangeLoadedCount(value);
             }
         }
     }
@@ -68,6 +74,9 @@ public class ShootableWeapon : ItemAction
 
     public float EffectLifetime { get; set; } = 0.05f;
 
+    /// <summary>Where the effects start (the gun's muzzle); without one, at the shot's origin. The ray always starts at the origin.</summary>
+    public Transform? MuzzlePoint { get; set; }
+
     /// <summary>Direction of the last shot, spread included.</summary>
     public Vector3 LastShotDirection { get; private set; }
 
@@ -80,8 +89,8 @@ public class ShootableWeapon : ItemAction
     public void SetLoadedCount(int count)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, -1);
-        loadedCount = count;
         clipTouched = true;
+        ChangeLoadedCount(count);
     }
 
     /// <summary>Fires one shot unless the clip is empty or the weapon is still cycling.</summary>
@@ -96,8 +105,8 @@ public class ShootableWeapon : ItemAction
 
         if (loadedCount > 0)
         {
-            loadedCount--;
             clipTouched = true;
+            ChangeLoadedCount(loadedCount - 1);
         }
 
         nextShotTime = FireRate > 0f ? GameTime.Time + 1f / FireRate : GameTime.Time;
@@ -126,8 +135,8 @@ public class ShootableWeapon : ItemAction
         }
 
         int used = Inventory.UseItem(ConsumableItemType, ClipSize - loadedCount);
-        loadedCount += used;
         clipTouched = true;
+        ChangeLoadedCount(loadedCount + used);
         return used > 0;
     }
 
@@ -161,6 +170,20 @@ public class ShootableWeapon : ItemAction
         float angle = MathF.Min(spreadDegrees, 180f) * (MathF.PI / 180f) * length;
         Vector3 sideways = (right * offset.X + up * offset.Y) / length;
         return Vector3.Normalize(direction * MathF.Cos(angle) + sideways * MathF.Sin(angle));
+    }
+
+    private void ChangeLoadedCount(int count)
+    {
+        if (count == loadedCount)
+        {
+            return;
+        }
+
+        loadedCount = count;
+        if (ConsumableItemType != null && Inventory is { } inventory)
+        {
+            EventHub.Execute(inventory.SceneObject, UseConsumableItemTypeEventName, Item, ConsumableItemType, count);
+        }
     }
 
     private bool FindHit(Vector3 origin, Vector3 shot, out RaycastHit hit)
@@ -207,18 +230,22 @@ public class ShootableWeapon : ItemAction
 
     private void ShowEffects(Vector3 origin, Vector3 shot)
     {
-        Quaternion facing = MathX.LookRotation(shot, MathF.Abs(shot.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+        // The ray leaves the look source (a camera behind the shoulder); what is seen leaves the muzzle.
+        Vector3 start = MuzzlePoint?.Position ?? origin;
+        Vector3 path = LastShotEnd - start;
+        Vector3 along = path.LengthSquared() > 1e-8f ? Vector3.Normalize(path) : shot;
+        Quaternion facing = MathX.LookRotation(along, MathF.Abs(along.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
         if (MuzzleFlashTemplate != null)
         {
-            ObjectPool.Return(ObjectPool.Get(MuzzleFlashTemplate, origin, facing), EffectLifetime);
+            ObjectPool.Return(ObjectPool.Get(MuzzleFlashTemplate, start, facing), EffectLifetime);
         }
 
         if (TracerTemplate != null)
         {
-            SceneObject tracer = ObjectPool.Get(TracerTemplate, (origin + LastShotEnd) * 0.5f, facing);
+            SceneObject tracer = ObjectPool.Get(TracerTemplate, (start + LastShotEnd) * 0.5f, facing);
             // The template is a unit-length piece along +Z; the shot's length stretches it.
             Vector3 scale = tracer.Transform.LocalScale;
-            tracer.Transform.LocalScale = new Vector3(scale.X, scale.Y, Vector3.Distance(origin, LastShotEnd));
+            tracer.Transform.LocalScale = new Vector3(scale.X, scale.Y, Vector3.Distance(start, LastShotEnd));
             ObjectPool.Return(tracer, EffectLifetime);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
 using PhysicsFacade = Velk.Platform.Physics.Physics;
@@ -112,6 +113,74 @@ public class ExplosionTests
         Assert.Same(rig.Shooter, Assert.Single(target.Hits).Attacker);
         Assert.False(SceneObject.IsAlive(thrown));
         Assert.Equal(0, rig.Inventory.GetItemTypeCount(grenades));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_grenade_template_is_thrown_with_the_physics_and_blast_it_lacks(bool templateHasPhysics)
+    {
+        Templates.Register("FragGrenade", root =>
+        {
+            new SceneObject("Shell", root.Transform).AddComponent<Velk.Platform.Rendering.MeshRenderer>();
+            if (templateHasPhysics)
+            {
+                root.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.1f);
+                root.AddComponent<Rigidbody>().Mass = 2f;
+                root.AddComponent<Explosion>().EffectTemplate = "FragBoom";
+            }
+        });
+        var grenade = rig.Give(new Velk.Platform.Characters.Inventories.ItemType("Frag"), new Grenade
+        {
+            ProjectileTemplate = "FragGrenade",
+            ProjectileMass = 0.5f,
+            ExplosionRadius = 3f,
+            ThrowSpeed = 6f,
+        });
+
+        Assert.True(grenade.TryUse(new Vector3(0f, 1.5f, 0f), Vector3.UnitX));
+
+        SceneObject thrown = grenade.LastThrown!;
+        Assert.Equal("FragGrenade", thrown.Name);
+        Assert.NotNull(thrown.Transform.Find("Shell"));
+        Assert.Equal(templateHasPhysics, thrown.GetComponent<SphereCollider>() == null);
+        Assert.Single(thrown.GetComponents<Collider>());
+        Rigidbody body = Assert.Single(thrown.GetComponents<Rigidbody>());
+        Assert.Equal(templateHasPhysics ? 2f : 0.5f, body.Mass);
+        Assert.Equal(new Vector3(6f, 0f, 0f), body.Velocity);
+        Explosion explosion = Assert.Single(thrown.GetComponents<Explosion>());
+        Assert.Equal(3f, explosion.Radius);
+        Assert.Equal(templateHasPhysics ? "FragBoom" : null, explosion.EffectTemplate);
+    }
+
+    [Fact]
+    public void The_explosion_effect_shows_at_the_centre_and_goes_back_to_the_pool_after_its_lifetime()
+    {
+        var effects = new List<SceneObject>();
+        Templates.Register("Boom", effects.Add);
+        Explosion first = Blast();
+        first.EffectTemplate = "Boom";
+        first.EffectLifetime = 0.1f;
+
+        first.Explode(null);
+
+        SceneObject effect = Assert.Single(effects);
+        Assert.True(effect.ActiveSelf);
+        Assert.Equal(Centre, effect.Transform.Position);
+        rig.Run(3);
+        Assert.True(effect.ActiveSelf);
+        rig.Run(5);
+        Assert.False(effect.ActiveSelf);
+        Assert.True(SceneObject.IsAlive(effect));
+
+        Explosion second = Blast();
+        second.EffectTemplate = "Boom";
+        second.Transform.Position = Centre + new Vector3(4f, 0f, 0f);
+        second.Explode(null);
+
+        Assert.Same(effect, Assert.Single(effects));
+        Assert.True(effect.ActiveSelf);
+        Assert.Equal(Centre + new Vector3(4f, 0f, 0f), effect.Transform.Position);
     }
 
     private static Rigidbody Crate(string name, Vector3 position)

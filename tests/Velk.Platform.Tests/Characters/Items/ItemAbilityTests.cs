@@ -4,6 +4,7 @@ using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;
 using Velk.Platform.Characters.Items.Abilities;
 using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Events;
 using Velk.Platform.Scenes;
 using Velk.Platform.Tests.Characters.Locomotion;
 
@@ -123,5 +124,39 @@ public class ItemAbilityTests
         Assert.Null(inventory.GetItem(0));
         Assert.False(equip.IsActive);
         Assert.Equal(new[] { "+Rifle 0", "-Rifle 0", "+Medkit 0", "-Medkit 0" }, equipped);
+    }
+
+    // Sets: 0 rifle and medkit, 1 rifle and pistol, 2 a knife that is not held.
+    [Theory]
+    [InlineData(-1, 0, "will Rifle 0|will Medkit 1|+Rifle 0|+Medkit 1")]
+    [InlineData(0, 1, "will Pistol 1|-Medkit 1|+Pistol 1")]
+    [InlineData(0, 2, "")]
+    [InlineData(0, -1, "-Rifle 0|-Medkit 1")]
+    public void Equipping_a_set_announces_each_item_entering_a_new_slot_before_it_is_equipped(int from, int to, string expected)
+    {
+        var pistol = new ItemType("Pistol");
+        var knife = new ItemType("Knife");
+        Hold(ItemRig.Rifle, new ShootableWeapon(), equip: false);
+        Hold(ItemRig.Medkit, new Consumable(), equip: false);
+        Hold(pistol, new ShootableWeapon(), equip: false);
+        var sets = character.SceneObject.AddComponent<ItemSetManager>();
+        ItemSetCategory weapons = sets.AddCategory("Weapons");
+        weapons.ItemSets.Add(new ItemSet("RifleMedkit", ItemRig.Rifle, ItemRig.Medkit));
+        weapons.ItemSets.Add(new ItemSet("RiflePistol", ItemRig.Rifle, pistol));
+        weapons.ItemSets.Add(new ItemSet("Knife", knife));
+        var equip = character.AddAbility<EquipUnequip>();
+        if (from >= 0)
+        {
+            Assert.True(equip.StartEquip(from));
+        }
+
+        var heard = new List<string>();
+        EventHub.Register<Item, int>(character.SceneObject, EquipUnequip.WillEquipItemEventName, (item, slot) => heard.Add($"will {item.ItemType} {slot}"));
+        inventory.OnEquipItem.AddListener((item, slot) => heard.Add($"+{item.ItemType} {slot}"));
+        inventory.OnUnequipItem.AddListener((item, slot) => heard.Add($"-{item.ItemType} {slot}"));
+
+        equip.StartEquip(to);
+
+        Assert.Equal(expected, string.Join('|', heard));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;
+using Velk.Platform.Events;
 using Velk.Platform.Mathematics;
 
 namespace Velk.Platform.Tests.Characters.Items;
@@ -37,6 +39,44 @@ public class ShootableWeaponTests
 
         Assert.Equal(loadedAfter, weapon.LoadedCount);
         Assert.Equal(carriedAfter, rig.Inventory.GetItemTypeCount(ItemRig.RifleAmmo));
+    }
+
+    // Steps: "fire", "reload" or "set N" (SetLoadedCount); the clip holds 5 and 10 rounds are carried.
+    [Theory]
+    [InlineData("fire", "4")]
+    [InlineData("fire fire reload", "4 3 5")]
+    [InlineData("reload", "")]
+    [InlineData("set 2 set 2 reload", "2 5")]
+    [InlineData("set -1 fire fire reload", "-1")]
+    public void Every_change_of_the_loaded_count_is_announced_on_the_holder(string steps, string announced)
+    {
+        ShootableWeapon weapon = Rifle(clipSize: 5, carried: 10);
+        var heard = new List<string>();
+        EventHub.Register<Item, ItemType, int>(rig.Shooter, ShootableWeapon.UseConsumableItemTypeEventName, (item, type, count) =>
+        {
+            Assert.Same(weapon.Item, item);
+            Assert.Equal(ItemRig.RifleAmmo, type);
+            heard.Add(count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        });
+
+        string[] words = steps.Split(' ');
+        for (int i = 0; i < words.Length; i++)
+        {
+            switch (words[i])
+            {
+                case "fire":
+                    weapon.TryFire(Muzzle, Vector3.UnitZ);
+                    break;
+                case "reload":
+                    weapon.TryReload();
+                    break;
+                case "set":
+                    weapon.SetLoadedCount(int.Parse(words[++i], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+
+        Assert.Equal(announced, string.Join(' ', heard));
     }
 
     [Fact]

@@ -1,15 +1,20 @@
 using Velk.Platform.Characters.Abilities;
 using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Events;
 
 namespace Velk.Platform.Characters.Items.Abilities;
 
 /// <summary>
 /// Switches the equipped item set of one category of the character's <see cref="ItemSetManager"/>: started
 /// with a set index it equips that set, with -1 it unequips the category. The switch is immediate, so the
-/// ability ends within its own start; the inventory's equip and unequip events report the change.
+/// ability ends within its own start; the inventory's equip and unequip events report the change. Just before
+/// a set is equipped, every item about to enter a slot it is not in yet is executed on the character's event
+/// hub as "OnAbilityWillEquipItem" (item, slot).
 /// </summary>
 public class EquipUnequip : Ability
 {
+    public const string WillEquipItemEventName = "OnAbilityWillEquipItem";
+
     private ItemSetManager? manager;
 
     public EquipUnequip()
@@ -49,7 +54,35 @@ public class EquipUnequip : Ability
     protected internal override void AbilityStarted()
     {
         ItemSetManager sets = ItemSetManager!;
+        if (ItemSetIndex >= 0)
+        {
+            AnnounceEquip(sets, sets.Categories[CategoryIndex].ItemSets[ItemSetIndex]);
+        }
+
         LastSwitchSucceeded = ItemSetIndex < 0 ? sets.UnequipSet(CategoryIndex) : sets.EquipSet(CategoryIndex, ItemSetIndex);
         StopAbility(force: true);
+    }
+
+    // Mirrors the item set manager's choice of items, and stays quiet when the set cannot be equipped
+    // because one of its items is not held.
+    private void AnnounceEquip(ItemSetManager sets, ItemSet set)
+    {
+        Inventory inventory = sets.Inventory;
+        for (int slot = 0; slot < inventory.SlotCount; slot++)
+        {
+            if (set.GetItemType(slot) is { } type && inventory.FindItem(type) == null)
+            {
+                return;
+            }
+        }
+
+        for (int slot = 0; slot < inventory.SlotCount; slot++)
+        {
+            if (set.GetItemType(slot) is { } type && inventory.FindItem(type) is Item item
+                && !ReferenceEquals(inventory.GetItem(slot), item))
+            {
+                EventHub.Execute(Locomotion.SceneObject, WillEquipItemEventName, item, slot);
+            }
+        }
     }
 }
