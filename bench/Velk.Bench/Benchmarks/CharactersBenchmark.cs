@@ -67,5 +67,6 @@ public sealed class CharactersBenchmark : IBenchmark
             var feet = new Vector3(MathF.Cos(angle) * 25f, 0f, MathF.Sin(angle) * 25f);
             CharacterBuilder.Bot(palette, $"Bot {i + 1}", feet, angle * 57.29578f + 180f, target!);
         }
+        CharacterEffects.Prewarm(WalkerCount + BotCount);
     }
 }

@@ -3,6 +3,7 @@ using Velk.Platform.Animation;
 using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Navigation;
+using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 
@@ -10,7 +11,7 @@ namespace Velk.Content.Characters;
 
 /// <summary>
 /// The body of a bot: poses its animator from the navigation agent's motion and, when its health runs out,
-/// switches off its brain and its legs so that it lies where it fell.
+/// switches off its brain and its legs so that it lies where it fell, its capsule lying down with it.
 /// </summary>
 public sealed class BotDummy : Component
 {
@@ -64,6 +65,12 @@ public sealed class BotDummy : Component
             Agent.IsStopped = true;
             Agent.ResetPath();
             Agent.Enabled = false;
+        }
+        // The body lies down, and so does its capsule: shots above it and walkers beside it pass.
+        if (GetComponent<CharacterMotor>() is { } motor)
+        {
+            motor.Height = motor.Radius * 2f;
+            motor.Center = new Vector3(0f, motor.Radius, 0f);
         }
     }
 }

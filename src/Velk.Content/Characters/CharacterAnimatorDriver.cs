@@ -19,6 +19,9 @@ public sealed class CharacterAnimatorDriver : Component
 
     public Animator? Animator { get; private set; }
 
+    /// <summary>Raises the weapon without firing (the player holding the aim button).</summary>
+    public bool AimHeld { get; set; }
+
     public void Bind(CharacterLocomotion locomotion, Animator animator)
     {
         Locomotion = locomotion;
@@ -38,7 +41,7 @@ public sealed class CharacterAnimatorDriver : Component
         animator.SetBool(Animator.GroundedParameter, locomotion.IsGrounded);
         animator.SetBool(Animator.CrouchParameter, crouch is { IsActive: true });
         animator.SetBool(Animator.DeadParameter, !locomotion.Alive);
-        animator.SetBool(Animator.AimParameter, use is { IsActive: true });
+        animator.SetBool(Animator.AimParameter, AimHeld || use is { IsActive: true });
 
         int uses = use?.UseCount ?? 0;
         if (uses > lastUseCount)

@@ -22,6 +22,7 @@ public static class CharacterBuilder
     public const float MaxHealth = 100f;
     public const int PlayerAmmunition = 90;
     public const int BotAmmunition = 120;
+    public const int PlayerGrenades = 2;
     public const float PlayerRespawnDelay = 3f;
 
     public static readonly HumanoidStyle BotStyle = HumanoidStyle.Default with
@@ -33,8 +34,8 @@ public static class CharacterBuilder
 
     /// <summary>
     /// The player: a humanoid on a character motor with walking, jumping, falling, crouching, sprinting, using,
-    /// reloading and equipping, health with fall damage, and an inventory holding an equipped rifle, its
-    /// ammunition and the weapon sets for the number keys.
+    /// throwing, reloading and equipping, health with fall damage, and an inventory holding an equipped rifle
+    /// (in the right hand), its ammunition, grenades and the weapon sets for the number keys.
     /// </summary>
     public static CharacterLocomotion Player(CharacterPalette palette, Vector3 feet, float yaw)
     {
@@ -49,7 +50,11 @@ public static class CharacterBuilder
         locomotion.AddAbility<HeightChange>();
         var sprint = locomotion.AddAbility<SpeedChange>();
         sprint.SpeedChangeMultiplier = 1.6f;
+        // The trigger comes first: the first use ability is the one the animator and the input take for firing.
         locomotion.AddAbility<Use>();
+        var throwing = locomotion.AddAbility<Use>();
+        throwing.SlotId = CharacterItems.GrenadeSlot;
+        throwing.StopAfterUse = true;
         locomotion.AddAbility<Reload>();
         locomotion.AddAbility<EquipUnequip>();
 
@@ -59,17 +64,22 @@ public static class CharacterBuilder
 
         var inventory = root.AddComponent<Inventory>();
         inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.RifleAmmo, PlayerAmmunition));
+        inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.Grenade, PlayerGrenades));
         CharacterItems.AddWeaponSets(root);
+        var animator = HumanoidBuilder.Build(root, HumanoidStyle.Default);
+        HoldInRightHand(root, inventory, animator);
         var rifle = CharacterItems.CreateRifle(root.Transform, palette);
         rifle.Inventory = inventory;
         inventory.PickupItem(rifle, forceEquip: true);
+        var grenade = CharacterItems.CreateGrenade(root.Transform);
+        grenade.Inventory = inventory;
+        inventory.PickupItem(grenade);
 
         var death = root.AddComponent<CharacterDeath>();
         death.Bind(locomotion, health);
         death.RespawnDelay = PlayerRespawnDelay;
         death.SpawnPosition = feet;
         death.SpawnRotation = root.Transform.Rotation;
-        var animator = HumanoidBuilder.Build(root, HumanoidStyle.Default);
         root.AddComponent<CharacterAnimatorDriver>().Bind(locomotion, animator);
         return locomotion;
     }
@@ -94,6 +104,8 @@ public static class CharacterBuilder
         var health = AddHealth(root);
         var inventory = root.AddComponent<Inventory>();
         inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.RifleAmmo, BotAmmunition));
+        var animator = HumanoidBuilder.Build(root, BotStyle);
+        HoldInRightHand(root, inventory, animator);
         // Weaker than the player's so that a fight with two of them can be won.
         var rifle = CharacterItems.CreateRifle(root.Transform, palette, damage: 4f);
         ((ShootableWeapon)rifle.Actions[0]).Spread = 4f;
@@ -106,7 +118,6 @@ public static class CharacterBuilder
         brain.RestartWhenComplete = true;
         brain.Root = Brain(player);
 
-        var animator = HumanoidBuilder.Build(root, BotStyle);
         var bot = root.AddComponent<BotDummy>();
         bot.Bind(agent, animator, brain, health);
         return bot;
@@ -124,6 +135,13 @@ public static class CharacterBuilder
         var shoot = new Repeater(new Sequence(seesWhileShooting, new BotWeaponUse { AimTarget = player })) { RepeatForever = true };
         // Self abort: losing sight of the player ends the chase at the next tick instead of homing in on it unseen.
         return new Sequence(sees, new ParallelSelector(chase, shoot)) { AbortType = AbortType.Self };
+    }
+
+    private static void HoldInRightHand(SceneObject root, Inventory inventory, Animator animator)
+    {
+        var hand = animator.GetBoneTransform(HumanBone.RightHand)
+            ?? throw new InvalidOperationException($"{root.Name} has no right hand to hold its items in");
+        root.AddComponent<HeldItems>().Bind(inventory, hand);
     }
 
     private static CharacterMotor Motor(SceneObject root)

@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Inventories;
-using Velk.Platform.Characters.Items;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
 
 namespace Velk.Content.Characters;
 
-/// <summary>The player's readout in the bottom-left corner: health, and the equipped weapon's clip and spare rounds.</summary>
+/// <summary>The player's readout in the bottom-left corner: health, the equipped weapon's clip and spare rounds (an <see cref="AmmunitionReadout"/>), and grenades.</summary>
 public sealed class CharacterHud : Component
 {
     private static readonly Vector4 TextColour = new(0.97f, 0.97f, 0.98f, 1f);
@@ -17,9 +16,9 @@ public sealed class CharacterHud : Component
 
     private Text? health;
     private Text? ammunition;
+    private Text? grenades;
     private int shownHealth = int.MinValue;
-    private int shownLoaded = int.MinValue;
-    private int shownSpare = int.MinValue;
+    private int shownGrenades = int.MinValue;
 
     public Health? Health { get; set; }
 
@@ -28,6 +27,8 @@ public sealed class CharacterHud : Component
     public string HealthText => health?.Value ?? string.Empty;
 
     public string AmmunitionText => ammunition?.Value ?? string.Empty;
+
+    public string GrenadeText => grenades?.Value ?? string.Empty;
 
     public static CharacterHud Create(Health health, Inventory inventory)
     {
@@ -38,8 +39,12 @@ public sealed class CharacterHud : Component
         var hud = canvasObject.AddComponent<CharacterHud>();
         hud.Health = health;
         hud.Inventory = inventory;
-        hud.health = Line(canvasObject.Transform, "Health", 58f, TextColour);
-        hud.ammunition = Line(canvasObject.Transform, "Ammunition", 22f, AccentColour);
+        hud.health = Line(canvasObject.Transform, "Health", 94f, TextColour);
+        hud.ammunition = Line(canvasObject.Transform, "Ammunition", 58f, AccentColour);
+        hud.grenades = Line(canvasObject.Transform, "Grenades", 22f, TextColour);
+        var readout = hud.ammunition.SceneObject.AddComponent<AmmunitionReadout>();
+        readout.Label = hud.ammunition;
+        readout.AttachOnStart = inventory.SceneObject;
         return hud;
     }
 
@@ -58,20 +63,17 @@ public sealed class CharacterHud : Component
             }
         }
 
-        if (ammunition == null || Inventory == null)
+        if (Inventory == null)
             return;
-        var weapon = (Inventory.GetItem(0) as Item)?.GetAction(0) as ShootableWeapon;
-        int loaded = weapon?.LoadedCount ?? int.MaxValue;
-        int spare = weapon?.ConsumableItemType is { } type ? Inventory.GetItemTypeCount(type) : 0;
-        if (loaded == shownLoaded && spare == shownSpare)
-            return;
-        shownLoaded = loaded;
-        shownSpare = spare;
-        ammunition.Value = weapon == null
-            ? "No weapon"
-            : loaded < 0
-                ? "Ammunition infinite"
-                : $"Ammunition {loaded.ToString(CultureInfo.InvariantCulture)} / {spare.ToString(CultureInfo.InvariantCulture)}";
+        if (grenades != null)
+        {
+            int count = Inventory.GetItemTypeCount(CharacterItems.Grenade);
+            if (count != shownGrenades)
+            {
+                shownGrenades = count;
+                grenades.Value = "Grenades " + count.ToString(CultureInfo.InvariantCulture);
+            }
+        }
     }
 
     private static Text Line(Transform canvas, string name, float bottom, Vector4 colour)

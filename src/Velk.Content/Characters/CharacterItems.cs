@@ -13,10 +13,16 @@ public static class CharacterItems
     public const int RifleClip = 30;
     public const int PistolClip = 12;
 
+    /// <summary>The inventory slot the grenade is thrown from; the weapon sets leave it empty.</summary>
+    public const int GrenadeSlot = 1;
+
     public static readonly ItemType Rifle = new("Rifle");
     public static readonly ItemType Pistol = new("Pistol");
     public static readonly ItemType RifleAmmo = new("RifleAmmo", 240);
     public static readonly ItemType PistolAmmo = new("PistolAmmo", 96);
+
+    /// <summary>Both the grenade item and the count of grenades carried, which each throw uses up.</summary>
+    public static readonly ItemType Grenade = new("Grenade", 5);
 
     /// <summary>A rifle under <paramref name="parent"/>: full clip, fed from rifle ammunition.</summary>
     public static Item CreateRifle(Transform parent, CharacterPalette palette, float damage = 20f)
@@ -30,7 +36,7 @@ public static class CharacterItems
             Spread = 1.5f,
             Range = 80f,
         };
-        return CreateWeapon(parent, palette, Rifle, weapon, new Vector3(0.07f, 0.09f, 0.7f));
+        return CreateWeapon(parent, palette, Rifle, weapon, new Vector3(0.07f, 0.09f, 0.7f), 0.2f);
     }
 
     /// <summary>A pistol: slower and weaker, but less spread.</summary>
@@ -45,7 +51,7 @@ public static class CharacterItems
             Spread = 0.5f,
             Range = 60f,
         };
-        return CreateWeapon(parent, palette, Pistol, weapon, new Vector3(0.06f, 0.12f, 0.3f));
+        return CreateWeapon(parent, palette, Pistol, weapon, new Vector3(0.06f, 0.1f, 0.3f), 0.07f);
     }
 
     /// <summary>Slot 1 and 2 of the number keys: the rifle set and the pistol set.</summary>
@@ -58,12 +64,41 @@ public static class CharacterItems
         return sets;
     }
 
-    private static Item CreateWeapon(Transform parent, CharacterPalette palette, ItemType type, ShootableWeapon action, Vector3 size)
+    /// <summary>
+    /// The grenade the player throws from <see cref="GrenadeSlot"/>: nothing to see in the hand, a dark green ball
+    /// in the air, a fireball when it goes off.
+    /// </summary>
+    public static Item CreateGrenade(Transform parent)
     {
+        CharacterEffects.Register();
+        var itemObject = new SceneObject(Grenade.Name, parent);
+        var item = itemObject.AddComponent<Item>();
+        item.ItemType = Grenade;
+        item.SlotId = GrenadeSlot;
+        item.AddAction(new HandGrenade
+        {
+            ConsumableItemType = Grenade,
+            ProjectileTemplate = CharacterEffects.GrenadeProjectile,
+        });
+        return item;
+    }
+
+    /// <summary>
+    /// A gun built around its grip (the origin) with the barrel along +Z, as <see cref="HeldItems"/> puts it in
+    /// the hand: <paramref name="rearLength"/> of the body lies behind the grip, the muzzle at the front end.
+    /// </summary>
+    private static Item CreateWeapon(Transform parent, CharacterPalette palette, ItemType type, ShootableWeapon action, Vector3 size, float rearLength)
+    {
+        CharacterEffects.Register();
         var itemObject = new SceneObject(type.Name, parent);
-        // Held at the right hip, pointing forward; the look source does the aiming.
-        itemObject.Transform.LocalPosition = new Vector3(0.25f, 1.1f, 0.25f);
-        Parts.Add(itemObject.Transform, "Body", palette.Cube, palette.Gun, Vector3.Zero, size, isStatic: false);
+        float top = size.Y * 0.5f + 0.01f;
+        Parts.Add(itemObject.Transform, "Body", palette.Cube, palette.Gun, new Vector3(0f, top, size.Z * 0.5f - rearLength), size, isStatic: false);
+        Parts.Add(itemObject.Transform, "Grip", palette.Cube, palette.Gun, new Vector3(0f, 0f, -0.02f), new Vector3(size.X * 0.8f, 0.1f, 0.05f), isStatic: false);
+        var muzzle = new SceneObject("Muzzle", itemObject.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, top, size.Z - rearLength);
+        action.MuzzlePoint = muzzle.Transform;
+        action.MuzzleFlashTemplate = CharacterEffects.MuzzleFlash;
+        action.TracerTemplate = CharacterEffects.Tracer;
         var item = itemObject.AddComponent<Item>();
         item.ItemType = type;
         item.AddAction(action);

@@ -14,6 +14,7 @@ public sealed class CharacterPalette
     public Material Gun { get; } = Colour("Gun", 0.16f, 0.17f, 0.19f);
     public Material Ammo { get; } = Colour("Ammunition", 0.80f, 0.62f, 0.20f);
     public Material Medkit { get; } = Colour("Medkit", 0.92f, 0.20f, 0.18f);
+    public Material Grenade { get; } = Colour("Grenade", 0.22f, 0.36f, 0.18f);
     public Material Dummy { get; } = Colour("Dummy", 0.78f, 0.66f, 0.45f);
     public Material Target { get; } = Colour("Target", 0.90f, 0.28f, 0.22f);
 

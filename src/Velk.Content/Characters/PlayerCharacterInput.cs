@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items.Abilities;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
@@ -10,17 +11,23 @@ namespace Velk.Content.Characters;
 
 /// <summary>
 /// Turns the named axes and buttons into a character's movement, look and abilities. Keyboard, gamepad and the
-/// on-screen controls all feed the same names, so this reads nothing device-specific.
+/// on-screen controls all feed the same names, so this reads nothing device-specific. While it plays it asks for
+/// the cursor to be locked; "Cancel" gives the cursor back (and the mouse stops turning the view) until a click in
+/// the game takes it again, a click that does not also fire.
 /// </summary>
 public sealed class PlayerCharacterInput : Component
 {
     private Use? use;
+    private Use? throwing;
+    private Inventory? inventory;
+    private CharacterAnimatorDriver? animation;
     private Reload? reload;
     private Jump? jump;
     private HeightChange? crouch;
     private SpeedChange? sprint;
     private EquipUnequip? equip;
     private bool aiming;
+    private bool swallowingClick;
 
     public CharacterLocomotion? Character { get; private set; }
 
@@ -36,6 +43,16 @@ public sealed class PlayerCharacterInput : Component
         Character = character;
         Camera = camera;
         use = character.GetAbility<Use>();
+        throwing = null;
+        var uses = new List<Use>(2);
+        character.GetAbilities(uses);
+        foreach (var candidate in uses)
+        {
+            if (candidate != use && candidate.SlotId == CharacterItems.GrenadeSlot)
+                throwing = candidate;
+        }
+        inventory = character.GetComponent<Inventory>();
+        animation = character.GetComponent<CharacterAnimatorDriver>();
         reload = character.GetAbility<Reload>();
         jump = character.GetAbility<Jump>();
         crouch = character.GetAbility<HeightChange>();
@@ -45,10 +62,28 @@ public sealed class PlayerCharacterInput : Component
         camera?.SetViewType(ViewType.Adventure);
     }
 
+    protected override void OnEnable() => LockCursor(true);
+
+    // Whatever comes next (a menu, another scene) gets a free cursor and the mouse look back.
+    protected override void OnDisable()
+    {
+        InputFacade.CursorLocked = false;
+        InputFacade.MouseLookEnabled = true;
+    }
+
+    // Another window took the keyboard: the cursor is free until the player clicks back in.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+            LockCursor(false);
+    }
+
     protected override void OnUpdate()
     {
         if (Character is not { } character || !SceneObject.IsAlive(character.SceneObject))
             return;
+
+        UpdateCursor();
 
         // The look axes already carry the sensitivity multiplier, read fresh every frame, so a change shows at once.
         if (Camera != null && !EventSystem.IsPointerOverUI())
@@ -60,7 +95,9 @@ public sealed class PlayerCharacterInput : Component
 
         UpdateAim();
         Hold(character, sprint, InputFacade.GetButton(InputFacade.Sprint));
-        Hold(character, use, InputFacade.GetButton(InputFacade.Fire1));
+        Hold(character, use, InputFacade.GetButton(InputFacade.Fire1) && !swallowingClick);
+        if (InputFacade.GetButtonDown(InputFacade.Grenade))
+            ThrowGrenade(character);
 
         if (jump != null && InputFacade.GetButtonDown(InputFacade.Jump))
             character.TryStartAbility(jump);
@@ -83,6 +120,46 @@ public sealed class PlayerCharacterInput : Component
         }
     }
 
+    private void UpdateCursor()
+    {
+        if (InputFacade.CursorLocked)
+        {
+            if (InputFacade.GetButtonDown(InputFacade.Cancel))
+                LockCursor(false);
+        }
+        else if (InputFacade.MousePresent && InputFacade.GetMouseButtonDown(0) && !EventSystem.IsPointerOverUI())
+        {
+            LockCursor(true);
+            swallowingClick = true;
+        }
+
+        if (swallowingClick && !InputFacade.GetMouseButton(0))
+            swallowingClick = false;
+    }
+
+    private static void LockCursor(bool locked)
+    {
+        InputFacade.CursorLocked = locked;
+        InputFacade.MouseLookEnabled = locked;
+    }
+
+    /// <summary>
+    /// Throws one grenade along the look, if any are left. The weapon sets empty the grenade's slot, so the
+    /// grenade goes back into it first.
+    /// </summary>
+    private void ThrowGrenade(CharacterLocomotion character)
+    {
+        if (throwing == null || inventory == null || inventory.GetItemTypeCount(CharacterItems.Grenade) == 0)
+            return;
+        if (inventory.FindItem(CharacterItems.Grenade) is not { } grenade)
+            return;
+        inventory.Equip(CharacterItems.GrenadeSlot, grenade);
+        character.TryStartAbility(throwing);
+        // A refused throw would otherwise stay on and go off by itself at the next grenade pickup.
+        if (throwing.IsActive)
+            character.TryStopAbility(throwing, force: true);
+    }
+
     private void UpdateAim()
     {
         bool wanted = InputFacade.GetButton(InputFacade.Fire2);
@@ -90,6 +167,8 @@ public sealed class PlayerCharacterInput : Component
             return;
         aiming = wanted;
         Camera?.SetViewType(aiming ? ViewType.Combat : ViewType.Adventure);
+        if (animation != null)
+            animation.AimHeld = aiming;
     }
 
     /// <summary>Keeps <paramref name="ability"/> running exactly while its button is held.</summary>

@@ -13,9 +13,9 @@ using Velk.Platform.Scenes;
 namespace Velk.Content.Scenes;
 
 /// <summary>
-/// A walled yard for the character package: the player with a rifle, pickups (a pistol, rifle ammunition, a
-/// medkit), a row of target dummies ahead of the start, and two bots at the far end that chase and shoot the
-/// player once they see it.
+/// A walled yard for the character package: the player with a rifle and grenades, pickups (a pistol, rifle
+/// ammunition, grenades, a medkit), a row of target dummies ahead of the start, and two bots at the far end that
+/// chase and shoot the player once they see it.
 /// </summary>
 public static class CharacterSandboxScene
 {
@@ -29,6 +29,10 @@ public static class CharacterSandboxScene
     public static readonly Vector3[] DummySpots = [new(0f, 0f, -4f), new(-5f, 0f, -2f), new(5f, 0f, -2f)];
 
     public static readonly Vector3[] BotSpots = [new(-9f, 0f, 14f), new(9f, 0f, 14f)];
+
+    public static readonly Vector3 GrenadePickupSpot = new(8f, 0f, -6f);
+
+    public const int GrenadePickupCount = 3;
 
     public static readonly NavMeshBuildSettings NavigationSettings = new()
     {
@@ -66,6 +70,7 @@ public static class CharacterSandboxScene
         var player = CharacterBuilder.Player(palette, PlayerStart, 0f);
         for (int i = 0; i < BotSpots.Length; i++)
             CharacterBuilder.Bot(palette, "Bot " + (i + 1), BotSpots[i], 180f, player.SceneObject);
+        CharacterEffects.Prewarm(BotSpots.Length + 1);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -141,6 +146,9 @@ public static class CharacterSandboxScene
         }
 
         Pickup<MedkitPickup>(palette, "Medkit", new Vector3(-8f, 0f, -6f), palette.Medkit, new Vector3(0.5f, 0.3f, 0.35f));
+
+        var grenades = Pickup<ItemPickup>(palette, "Grenades", GrenadePickupSpot, palette.Grenade, new Vector3(0.45f, 0.25f, 0.3f));
+        grenades.ItemTypeCounts.Add(new ItemTypeCount(CharacterItems.Grenade, GrenadePickupCount));
     }
 
     /// <summary>A box on the ground inside a trigger a little wider than itself, taken on contact.</summary>

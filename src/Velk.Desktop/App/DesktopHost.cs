@@ -91,7 +91,7 @@ internal sealed class DesktopHost
             TextMeasuring.Measurer = painter.Measurer;
             // The interface's art is painted on first use; doing it now keeps that out of the first frames.
             _ = SpriteLibrary.Default;
-            savedScreenshot = RunFrames(renderer, painter);
+            savedScreenshot = RunFrames(renderer, painter, input);
         }
         finally
         {
@@ -114,7 +114,7 @@ internal sealed class DesktopHost
     }
 
     /// <summary>Runs until the window closes, the game quits or the last frame; true when a screenshot was saved.</summary>
-    private bool RunFrames(SceneRenderer renderer, UIPainter painter)
+    private bool RunFrames(SceneRenderer renderer, UIPainter painter, RaylibInputSource input)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Device.IsQuitRequested)
@@ -127,6 +127,8 @@ internal sealed class DesktopHost
             int height = Raylib.GetScreenHeight();
             Screen.SetSize(width, height);
             engine.Frame(frameTime);
+            // What the frame asked for holds from the next poll on; a window in the background never holds the cursor.
+            input.SetCursorCaptured(isFocused && Velk.Platform.Input.Input.CursorLocked);
             frame++;
             bool isLastFrame = frame == options.Frames;
 

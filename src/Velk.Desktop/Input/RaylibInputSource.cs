@@ -36,12 +36,16 @@ public sealed class RaylibInputSource : IInputSource
         (RaylibPadButton.LeftFaceRight, PadButton.DPadRight),
     ];
 
+    // Where the engine is told the pointer is: the real position, or while captured one moved by raylib's deltas.
+    private Vector2 reportedPosition;
+
     /// <summary>True while the cursor is hidden and held in the window, so the mouse turns the camera without limit.</summary>
     public bool IsCursorCaptured { get; private set; }
 
     /// <summary>
-    /// Hides the cursor and locks it to the window (mouse look), or gives it back. Raylib keeps reporting a virtual
-    /// position that moves with the mouse, so the engine's mouse delta goes on working while captured.
+    /// Hides the cursor and locks it to the window (mouse look), or gives it back. Raylib moves the cursor to the
+    /// middle of the window when it captures it, so while captured the pointer the engine sees moves by raylib's
+    /// relative motion from where it was: the jump to the middle never reaches the look.
     /// </summary>
     public void SetCursorCaptured(bool captured)
     {
@@ -93,7 +97,7 @@ public sealed class RaylibInputSource : IInputSource
         }
     }
 
-    private static void PollMouse(InputSnapshot snapshot, int height)
+    private void PollMouse(InputSnapshot snapshot, int height)
     {
         bool anyButton = false;
         for (int i = 0; i < mouseButtons.Length; i++)
@@ -102,9 +106,20 @@ public sealed class RaylibInputSource : IInputSource
             snapshot.SetMouseButton(i, down);
             anyButton |= down;
         }
-        // Outside the window the pointer is nobody's, except while a press that began inside still holds it.
-        snapshot.MousePresent = Raylib.IsCursorOnScreen() || anyButton;
-        snapshot.MousePosition = ToEngine(Raylib.GetMousePosition(), height);
+        if (IsCursorCaptured)
+        {
+            // Raylib's delta is y down like its screen.
+            Vector2 motion = Raylib.GetMouseDelta();
+            reportedPosition += new Vector2(motion.X, -motion.Y);
+            snapshot.MousePresent = true;
+        }
+        else
+        {
+            // Outside the window the pointer is nobody's, except while a press that began inside still holds it.
+            reportedPosition = ToEngine(Raylib.GetMousePosition(), height);
+            snapshot.MousePresent = Raylib.IsCursorOnScreen() || anyButton;
+        }
+        snapshot.MousePosition = reportedPosition;
         snapshot.Scroll = Raylib.GetMouseWheelMoveV();
     }
 

@@ -25,6 +25,7 @@ public static class Input
     public const string Sprint = "Sprint";
     public const string Slot1 = "Slot1";
     public const string Slot2 = "Slot2";
+    public const string Grenade = "Grenade";
     public const string Cancel = "Cancel";
     public const string Submit = "Submit";
 
@@ -60,6 +61,27 @@ public static class Input
     {
         get => State.GamepadLookSpeed;
         set => State.GamepadLookSpeed = value;
+    }
+
+    /// <summary>
+    /// Asks for the cursor to be hidden and held in the window, so that the mouse turns the view without running
+    /// into the screen's edge. Only a request: the desktop applies it before the next frame, sources without a
+    /// cursor (scripts, headless runs) ignore it.
+    /// </summary>
+    public static bool CursorLocked
+    {
+        get => State.CursorLocked;
+        set => State.CursorLocked = value;
+    }
+
+    /// <summary>
+    /// Whether mouse movement feeds the look axes. A game that locks the cursor turns it off while the cursor is
+    /// given back, so pointing at other windows does not turn the view; sticks and drags always count.
+    /// </summary>
+    public static bool MouseLookEnabled
+    {
+        get => State.MouseLookEnabled;
+        set => State.MouseLookEnabled = value;
     }
 
     /// <summary>Reads the source for this frame. The engine calls it first in every frame; more calls in the same frame do nothing.</summary>

@@ -34,8 +34,10 @@ internal static class InputBindings
         Button(state, Input.Crouch, Key.C, GamepadButton.East);
         Button(state, Input.Interact, Key.E, GamepadButton.North);
         Button(state, Input.Sprint, Key.LeftShift, GamepadButton.LeftStick);
-        Button(state, Input.Slot1, Key.Alpha1, GamepadButton.LeftShoulder);
-        Button(state, Input.Slot2, Key.Alpha2, GamepadButton.RightShoulder);
+        // The shoulders are for quick actions; the weapon slots sit on the pad's cross.
+        Button(state, Input.Slot1, Key.Alpha1, GamepadButton.DPadLeft);
+        Button(state, Input.Slot2, Key.Alpha2, GamepadButton.DPadRight);
+        Button(state, Input.Grenade, Key.G, GamepadButton.RightShoulder);
         Button(state, Input.Cancel, Key.Escape, GamepadButton.Start);
         Button(state, Input.Submit, Key.Enter, null).Keys.Add(Key.KeypadEnter);
     }

@@ -41,6 +41,10 @@ internal sealed class InputState
 
     public float LookSensitivity { get; set; } = 1f;
 
+    public bool CursorLocked { get; set; }
+
+    public bool MouseLookEnabled { get; set; } = true;
+
     /// <summary>Look units per second that a fully pushed right stick gives, like moving a mouse briskly.</summary>
     public float GamepadLookSpeed { get; set; } = 60f;
 
@@ -232,8 +236,8 @@ internal sealed class InputState
 
     private float DeviceValue(AxisSource source) => source switch
     {
-        AxisSource.MouseX => MouseDelta.X * MouseAxisScale,
-        AxisSource.MouseY => MouseDelta.Y * MouseAxisScale,
+        AxisSource.MouseX => MouseLookEnabled ? MouseDelta.X * MouseAxisScale : 0f,
+        AxisSource.MouseY => MouseLookEnabled ? MouseDelta.Y * MouseAxisScale : 0f,
         AxisSource.Wheel => current.Scroll.Y * WheelAxisScale,
         AxisSource.LeftStickX => LeftStick.X,
         AxisSource.LeftStickY => LeftStick.Y,

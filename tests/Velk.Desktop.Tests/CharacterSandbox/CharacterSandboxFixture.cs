@@ -67,6 +67,38 @@ internal sealed class CharacterSandboxFixture : IDisposable
         Step();
     }
 
+    /// <summary>A key pressed for one frame and released.</summary>
+    public void Tap(Key key)
+    {
+        Input.PressKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+
+    public static SceneObject Root(string name)
+    {
+        foreach (SceneObject root in SceneManager.ActiveScene.RootObjects)
+        {
+            if (root.Name == name)
+                return root;
+        }
+        throw new InvalidOperationException($"No {name} in the scene");
+    }
+
+    public static TargetDummy Dummy(string name) =>
+        Root(name).GetComponent<TargetDummy>() ?? throw new InvalidOperationException($"{name} is no dummy");
+
+    public static BotDummy Bot(string name) =>
+        Root(name).GetComponent<BotDummy>() ?? throw new InvalidOperationException($"{name} is no bot");
+
+    /// <summary>Keeps the bots out of the way of tests about the player alone.</summary>
+    public static void StopBots()
+    {
+        for (int i = 0; i < CharacterSandboxScene.BotSpots.Length; i++)
+            Bot("Bot " + (i + 1)).Brain!.Enabled = false;
+    }
+
     public void Dispose()
     {
         Engine.Shutdown();

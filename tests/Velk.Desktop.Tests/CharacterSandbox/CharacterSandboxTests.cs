@@ -6,6 +6,7 @@ using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Input;
 using Velk.Platform.Scenes;
+using static Velk.Desktop.Tests.CharacterSandbox.CharacterSandboxFixture;
 
 namespace Velk.Desktop.Tests.CharacterSandbox;
 
@@ -77,6 +78,30 @@ public sealed class CharacterSandboxTests
 
         Assert.StartsWith("Ammunition 30 / ", hud.AmmunitionText);
         Assert.NotEqual("Ammunition 30 / 90", hud.AmmunitionText);
+    }
+
+    /// <summary>The ammunition line is kept by the item notices: it follows pickups and weapon switches as they happen.</summary>
+    [Fact]
+    public void The_ammunition_line_follows_pickups_and_weapon_switches()
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        StopBots();
+        var hud = SceneObject.FindFirstObjectOfType<CharacterHud>()!;
+
+        sandbox.Tap(Key.Alpha2); // no pistol yet: the rifle stays
+        Assert.Equal("Ammunition 30 / 90", hud.AmmunitionText);
+
+        sandbox.Player.Teleport(new Vector3(4f, 0f, -10f), Quaternion.Identity);
+        sandbox.Step(3);
+        Assert.Equal("Ammunition 30 / 150", hud.AmmunitionText);
+
+        sandbox.Player.Teleport(new Vector3(-4f, 0f, -10f), Quaternion.Identity);
+        sandbox.Step(3);
+        sandbox.Tap(Key.Alpha2);
+        Assert.Equal($"Ammunition {CharacterItems.PistolClip} / 36", hud.AmmunitionText);
+
+        sandbox.Tap(Key.Alpha1);
+        Assert.Equal("Ammunition 30 / 150", hud.AmmunitionText);
     }
 
     [Theory]
@@ -161,35 +186,43 @@ public sealed class CharacterSandboxTests
         sandbox.Hold(Key.W, 1f);
         Assert.False(sandbox.Player.Alive);
         Assert.True(Vector3.Distance(fallen, sandbox.Player.Transform.Position) < 0.1f);
+        // The body lies: shots at chest height pass over it, low ones still find it.
+        Assert.False(RayFromTheSideHits(sandbox.Player.SceneObject, 1.3f));
+        Assert.True(RayFromTheSideHits(sandbox.Player.SceneObject, 0.3f));
 
         sandbox.Run(CharacterBuilder.PlayerRespawnDelay);
 
         Assert.True(sandbox.Player.Alive);
+        Assert.True(RayFromTheSideHits(sandbox.Player.SceneObject, 1.3f));
         Assert.Equal(CharacterBuilder.MaxHealth, health.Value);
         Assert.True(Vector3.Distance(CharacterSandboxScene.PlayerStart, sandbox.Player.Transform.Position) < 0.1f);
         Assert.NotNull(sandbox.Player.GetComponent<Velk.Platform.Characters.Inventories.Inventory>()!.GetItem(0));
     }
 
-    private static TargetDummy Dummy(string name) =>
-        Root(name).GetComponent<TargetDummy>() ?? throw new InvalidOperationException($"{name} is no dummy");
-
-    private static BotDummy Bot(string name) =>
-        Root(name).GetComponent<BotDummy>() ?? throw new InvalidOperationException($"{name} is no bot");
-
-    private static SceneObject Root(string name)
+    [Fact]
+    public void A_shot_down_bot_stops_and_lies_where_it_fell()
     {
-        foreach (SceneObject root in SceneManager.ActiveScene.RootObjects)
-        {
-            if (root.Name == name)
-                return root;
-        }
-        throw new InvalidOperationException($"No {name} in the scene");
+        using var sandbox = new CharacterSandboxFixture();
+        BotDummy bot = Bot("Bot 1");
+        Assert.True(RayFromTheSideHits(bot.SceneObject, 1.3f));
+
+        Assert.True(bot.Health!.Damage(CharacterBuilder.MaxHealth));
+        Vector3 fallen = bot.Transform.Position;
+        sandbox.Run(1f);
+
+        Assert.True(bot.IsDead);
+        Assert.False(bot.Brain!.Enabled);
+        Assert.True(Vector3.Distance(fallen, bot.Transform.Position) < 0.1f);
+        Assert.False(RayFromTheSideHits(bot.SceneObject, 1.3f));
+        Assert.True(RayFromTheSideHits(bot.SceneObject, 0.3f));
     }
 
-    /// <summary>Keeps the bots out of the way of tests about the player alone.</summary>
-    private static void StopBots()
+    /// <summary>Whether a level ray across <paramref name="body"/>'s feet, <paramref name="height"/> above them, meets the body.</summary>
+    private static bool RayFromTheSideHits(SceneObject body, float height)
     {
-        for (int i = 0; i < CharacterSandboxScene.BotSpots.Length; i++)
-            Bot("Bot " + (i + 1)).Brain!.Enabled = false;
+        Vector3 origin = body.Transform.Position + new Vector3(-2f, height, 0f);
+        var hits = new List<Velk.Platform.Physics.RaycastHit>();
+        Velk.Platform.Physics.Physics.RaycastAll(origin, Vector3.UnitX, hits, 4f);
+        return hits.Exists(hit => hit.Collider.SceneObject == body);
     }
 }

@@ -73,6 +73,84 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_following_instance_keeps_to_its_target_until_it_goes_back()
+    {
+        var muzzle = new SceneObject("Muzzle").Transform;
+        muzzle.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Quaternion along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+        SceneObject flash = ObjectPool.Get("Tracer", Vector3.Zero, along);
+        ObjectPool.Follow(flash, muzzle);
+        ObjectPool.Return(flash, 0.1f);
+
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
+        muzzle.Position = new Vector3(1f, 2f, 3f);
+        muzzle.Rotation = muzzle.Rotation * turn;
+        engine.Frame(Frame);
+
+        Assert.Equal(muzzle.Position, flash.Transform.Position);
+        // The flash turns with the muzzle, keeping the turn it had against it.
+        Quaternion expected = muzzle.Rotation * Quaternion.Inverse(muzzle.Rotation * Quaternion.Inverse(turn)) * along;
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, flash.Transform.Rotation)) > 0.9999f);
+
+        for (int i = 0; i < 10; i++)
+        {
+            engine.Frame(Frame);
+        }
+
+        Assert.False(flash.ActiveSelf);
+        SceneObject reused = ObjectPool.Get("Tracer", new Vector3(9f, 0f, 0f), Quaternion.Identity);
+        muzzle.Position = Vector3.Zero;
+        engine.Frame(Frame);
+        Assert.Same(flash, reused);
+        Assert.Equal(new Vector3(9f, 0f, 0f), reused.Transform.Position); // the old follow ended with its use
+    }
+
+    [Fact]
+    public void Prewarmed_instances_wait_idle_and_are_handed_out_without_building()
+    {
+        ObjectPool.Prewarm("Tracer", 3);
+        ObjectPool.Prewarm("Tracer", 2);
+        Assert.Equal(3, builds);
+        Assert.Equal(3, ObjectPool.IdleCount("Tracer"));
+
+        var handedOut = new[]
+        {
+            ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity),
+            ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity),
+            ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity),
+        };
+
+        Assert.Equal(3, builds);
+        Assert.All(handedOut, instance => Assert.True(instance.ActiveSelf));
+        Assert.Equal(3, handedOut.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_delayed_return_does_not_take_back_an_instance_handed_out_again_meanwhile()
+    {
+        SceneObject tracer = ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity);
+        ObjectPool.Return(tracer, 0.1f);
+        ObjectPool.Return(tracer);
+        SceneObject again = ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity);
+        ObjectPool.Return(again, 1f);
+
+        for (int i = 0; i < 30; i++)
+        {
+            engine.Frame(Frame);
+        }
+
+        Assert.Same(tracer, again);
+        Assert.True(again.ActiveSelf); // the first delayed return was for the earlier use
+
+        for (int i = 0; i < 40; i++)
+        {
+            engine.Frame(Frame);
+        }
+
+        Assert.False(again.ActiveSelf);
+    }
+
+    [Fact]
     public void Destroyed_idle_instances_are_skipped_and_strangers_are_destroyed()
     {
         SceneObject tracer = ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity);

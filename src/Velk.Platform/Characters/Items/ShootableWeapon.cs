@@ -237,7 +237,14 @@ public class ShootableWeapon : ItemAction
         Quaternion facing = MathX.LookRotation(along, MathF.Abs(along.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
         if (MuzzleFlashTemplate != null)
         {
-            ObjectPool.Return(ObjectPool.Get(MuzzleFlashTemplate, start, facing), EffectLifetime);
+            SceneObject flash = ObjectPool.Get(MuzzleFlashTemplate, start, facing);
+            // The arm poses after the shot in this same frame; following the muzzle keeps the flash on it.
+            if (MuzzlePoint != null)
+            {
+                ObjectPool.Follow(flash, MuzzlePoint);
+            }
+
+            ObjectPool.Return(flash, EffectLifetime);
         }
 
         if (TracerTemplate != null)

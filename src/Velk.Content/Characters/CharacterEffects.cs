@@ -1,0 +1,107 @@
+using System.Numerics;
+using Velk.Content.Demo;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Pooling;
+using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
+
+namespace Velk.Content.Characters;
+
+/// <summary>
+/// The short-lived things the sandbox's weapons show: a muzzle flash, a tracer, the thrown grenade (which
+/// carries its blast) and the blast's fireball. Their meshes and materials are made once for the process, so every scene and engine shares them.
+/// </summary>
+public static class CharacterEffects
+{
+    public const string MuzzleFlash = "Muzzle flash";
+    public const string Tracer = "Tracer";
+    public const string GrenadeProjectile = "Grenade";
+    public const string ExplosionEffect = "Explosion";
+
+    private static readonly Vector4 FlashColour = new(1f, 0.94f, 0.62f, 1f);
+    private static readonly Vector4 TracerColour = new(1f, 0.88f, 0.52f, 1f);
+
+    private static readonly Material flash = Glow("Muzzle flash", FlashColour);
+    private static readonly Material tracer = Glow("Tracer", TracerColour);
+    private static readonly Material fireball = Glow("Fireball", ExplosionFlash.HotColour);
+    private static readonly Material grenade = new("Grenade", Vector4.One);
+
+    private static readonly Mesh flashMesh = FlashMesh();
+    private static readonly Mesh tracerMesh = MeshBuilder.Box(new Vector3(0.025f, 0.025f, 1f), Vector4.One);
+    private static readonly Mesh fireballMesh = MeshBuilder.Sphere(1f, 12, 8, Vector4.One);
+    private static readonly Mesh grenadeMesh = GrenadeMesh();
+
+    /// <summary>Registers the templates with the running engine unless it has them already.</summary>
+    public static void Register()
+    {
+        if (Templates.Contains(MuzzleFlash))
+            return;
+        Templates.Register(MuzzleFlash, root => Parts.Add(root.Transform, "Flash", flashMesh, flash, Vector3.Zero, Vector3.One, isStatic: false));
+        Templates.Register(Tracer, root => Parts.Add(root.Transform, "Streak", tracerMesh, tracer, Vector3.Zero, Vector3.One, isStatic: false));
+        Templates.Register(GrenadeProjectile, root =>
+        {
+            Parts.Add(root.Transform, "Body", grenadeMesh, grenade, Vector3.Zero, Vector3.One, isStatic: false);
+            // The thrower fills in the blast's numbers; the look of it comes with the ball.
+            root.AddComponent<Explosion>().EffectTemplate = ExplosionEffect;
+        });
+        Templates.Register(ExplosionEffect, root =>
+        {
+            Parts.Add(root.Transform, "Fireball", fireballMesh, fireball, Vector3.Zero, Vector3.One, isStatic: false);
+            root.AddComponent<ExplosionFlash>();
+        });
+    }
+
+    /// <summary>
+    /// Builds the effects a fight of <paramref name="shooters"/> has on screen at once ahead of time, so that the
+    /// first bursts of fire take them from the pool instead of building them.
+    /// </summary>
+    public static void Prewarm(int shooters)
+    {
+        Register();
+        ObjectPool.Prewarm(MuzzleFlash, shooters + 2);
+        ObjectPool.Prewarm(Tracer, shooters + 2);
+        ObjectPool.Prewarm(ExplosionEffect, 2);
+    }
+
+    /// <summary>
+    /// A colour that ignores the light: the lit shader's rim term at full bias replaces the shaded colour with
+    /// the rim colour everywhere, which is as close to glowing as a flat-shaded renderer gets.
+    /// </summary>
+    public static Material Glow(string name, Vector4 colour)
+    {
+        var material = new Material(name, colour);
+        material.SetFloat(Material.RimBias, 1f);
+        material.SetColor(Material.RimColor, colour);
+        return material;
+    }
+
+    // A bright core with thin blades across and along the barrel, so it reads from behind and from the side.
+    private static Mesh FlashMesh()
+    {
+        var blade = MeshBuilder.Box(new Vector3(0.2f, 0.02f, 0.02f), Vector4.One);
+        var core = MeshBuilder.Sphere(0.045f, 6, 4, Vector4.One);
+        var spike = MeshBuilder.Box(new Vector3(0.03f, 0.03f, 0.24f), Vector4.One);
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.25f);
+        return MeshBuilder.Combine(
+        [
+            (core, Matrix4x4.Identity, Vector4.One),
+            (blade, Matrix4x4.CreateFromQuaternion(quarter), Vector4.One),
+            (blade, Matrix4x4.CreateFromQuaternion(quarter * quarter * quarter), Vector4.One),
+            (spike, Matrix4x4.CreateTranslation(0f, 0f, 0.1f), Vector4.One),
+        ], "Muzzle flash");
+    }
+
+    // Dark green with a lighter band and a grey lever, so its tumbling shows.
+    private static Mesh GrenadeMesh()
+    {
+        var body = MeshBuilder.Sphere(0.08f, 8, 6, new Vector4(0.18f, 0.30f, 0.15f, 1f));
+        var band = MeshBuilder.Cylinder(0.083f, 0.025f, 8, new Vector4(0.34f, 0.42f, 0.24f, 1f));
+        var lever = MeshBuilder.Box(new Vector3(0.025f, 0.05f, 0.1f), new Vector4(0.45f, 0.45f, 0.47f, 1f));
+        return MeshBuilder.Combine(
+        [
+            (body, Matrix4x4.Identity, Vector4.One),
+            (band, Matrix4x4.Identity, Vector4.One),
+            (lever, Matrix4x4.CreateTranslation(0f, 0.085f, 0f), Vector4.One),
+        ], "Grenade");
+    }
+}

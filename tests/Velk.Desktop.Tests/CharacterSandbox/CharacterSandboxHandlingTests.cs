@@ -1,0 +1,179 @@
+using System.Numerics;
+using Velk.Content.Characters;
+using Velk.Content.Scenes;
+using Velk.Desktop.Tests.Sandbox;
+using Velk.Platform.Animation;
+using Velk.Platform.BehaviorTrees;
+using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Input;
+using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
+using static Velk.Desktop.Tests.CharacterSandbox.CharacterSandboxFixture;
+using InputFacade = Velk.Platform.Input.Input;
+
+namespace Velk.Desktop.Tests.CharacterSandbox;
+
+/// <summary>The locked cursor, the gun in the hand and its flash at the muzzle, and the thrown grenade.</summary>
+[Collection(SandboxCollection.Name)]
+public sealed class CharacterSandboxHandlingTests
+{
+    /// <summary>Released, the mouse no longer turns the view but the stick does, by the same amount as before.</summary>
+    [Theory]
+    [InlineData(true, false, 40f * 0.1f)]
+    [InlineData(false, false, 0f)]
+    [InlineData(false, true, 1f)]
+    public void Only_a_locked_cursor_lets_the_mouse_turn_the_camera(bool locked, bool stick, float degrees)
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        StopBots();
+        Assert.True(InputFacade.CursorLocked);
+        if (!locked)
+            sandbox.Tap(Key.Escape);
+        Assert.Equal(locked, InputFacade.CursorLocked);
+        var camera = sandbox.Controls.Camera!;
+        float before = camera.Yaw;
+
+        if (stick)
+        {
+            sandbox.Input.GamepadConnected = true;
+            sandbox.Input.RightStick = Vector2.UnitX;
+        }
+        else
+        {
+            sandbox.Input.MoveMouse(680f, 360f);
+        }
+        sandbox.Step();
+
+        Assert.Equal(degrees * camera.DegreesPerLookUnit, camera.Yaw - before, 3);
+    }
+
+    [Fact]
+    public void A_click_takes_the_released_cursor_back_without_firing()
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        StopBots();
+        var rifle = Rifle(sandbox.Player.SceneObject);
+        sandbox.Tap(Key.Escape);
+
+        sandbox.HoldFire(0.3f);
+
+        Assert.True(InputFacade.CursorLocked);
+        Assert.True(InputFacade.MouseLookEnabled);
+        Assert.Equal(CharacterItems.RifleClip, rifle.LoadedCount);
+
+        sandbox.HoldFire(0.3f);
+        Assert.True(rifle.LoadedCount < CharacterItems.RifleClip);
+    }
+
+    /// <summary>At rest the gun hangs in the hand; raised to aim it points where the body faces, high and ahead of it.</summary>
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("Bot 1")]
+    public void The_gun_is_held_in_the_right_hand_and_raised_with_the_arm_to_aim(string name)
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        StopBots();
+        var character = Root(name);
+        var rifle = Rifle(character);
+        Transform hand = character.GetComponent<Animator>()!.GetBoneTransform(HumanBone.RightHand)!;
+        Assert.Same(hand, rifle.Item.Transform.Parent);
+        sandbox.Run(0.5f);
+        Vector3 restingMuzzle = rifle.MuzzlePoint!.Position;
+
+        if (name == "Player")
+        {
+            sandbox.Input.PressMouseButton(1);
+        }
+        else
+        {
+            // A bot raises its gun while its brain runs; with the player behind it and its legs off it stays put.
+            var bot = Bot(name);
+            bot.Agent!.Enabled = false;
+            bot.Brain!.Enabled = true;
+            sandbox.Player.Teleport(new Vector3(-9f, 0f, 21f), Quaternion.Identity);
+        }
+        sandbox.Run(0.5f);
+
+        Vector3 body = character.Transform.Forward;
+        Vector3 muzzle = rifle.MuzzlePoint.Position;
+        Assert.True(Vector3.Dot(rifle.Item.Transform.Forward, body) > 0.95f, $"gun points {rifle.Item.Transform.Forward}, body faces {body}");
+        Assert.True(Vector3.Distance(muzzle, restingMuzzle) > 0.4f, $"muzzle from {restingMuzzle} to {muzzle}");
+        Vector3 ahead = muzzle - character.Transform.Position;
+        Assert.True(Vector3.Dot(ahead, body) > 0.6f, $"muzzle at {ahead} from the feet");
+        Assert.InRange(ahead.Y, 1.2f, 1.7f);
+    }
+
+    /// <summary>The flash stays on the muzzle through the arm's recoil; the tracer runs from where the muzzle was to the hit.</summary>
+    [Fact]
+    public void A_shot_flashes_at_the_muzzle_and_its_tracer_runs_from_there_to_the_hit()
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        StopBots();
+        var rifle = Rifle(sandbox.Player.SceneObject);
+        // The bots' shots of the first frame have faded by then.
+        sandbox.Run(0.2f);
+        Transform muzzle = rifle.MuzzlePoint!;
+        Vector3 fired = muzzle.Position;
+
+        sandbox.Input.PressMouseButton();
+        sandbox.Step();
+        sandbox.Input.ReleaseMouseButton();
+
+        Transform flash = SceneManager.ActiveScene.RootObjects.Single(root => root.Name == CharacterEffects.MuzzleFlash && root.ActiveSelf).Transform;
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(flash.Position, muzzle.Position) < 0.01f, $"flash at {flash.Position}, muzzle at {muzzle.Position}");
+        Transform tracer = SceneManager.ActiveScene.RootObjects.Single(root => root.Name == CharacterEffects.Tracer && root.ActiveSelf).Transform;
+        Vector3 half = tracer.Forward * tracer.LocalScale.Z * 0.5f;
+        Assert.True(Vector3.Distance(tracer.Position - half, fired) < 0.01f, $"tracer starts at {tracer.Position - half}, the muzzle was at {fired}");
+        Assert.True(Vector3.Distance(tracer.Position + half, rifle.LastShotEnd) < 0.01f, $"tracer ends at {tracer.Position + half}, the shot at {rifle.LastShotEnd}");
+    }
+
+    /// <summary>G throws one grenade along the look; it clears the thrower and goes off by the dummy ahead.</summary>
+    [Theory]
+    [InlineData(CharacterBuilder.PlayerGrenades, true)]
+    [InlineData(0, false)]
+    public void A_grenade_is_thrown_only_while_one_is_left_and_damages_the_dummy_it_lands_by(int carried, bool thrown)
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        StopBots();
+        var inventory = sandbox.Player.GetComponent<Inventory>()!;
+        inventory.UseItem(CharacterItems.Grenade, CharacterBuilder.PlayerGrenades - carried);
+        var grenade = (HandGrenade)((Item)inventory.FindItem(CharacterItems.Grenade)!).GetAction(0)!;
+        TargetDummy dummy = Dummy("Dummy 1");
+        var hud = SceneObject.FindFirstObjectOfType<CharacterHud>()!;
+
+        sandbox.Tap(Key.G);
+
+        int left = thrown ? carried - 1 : carried;
+        Assert.Equal(left, inventory.GetItemTypeCount(CharacterItems.Grenade));
+        Assert.Equal("Grenades " + left, hud.GrenadeText);
+        Assert.Equal(thrown, grenade.LastThrown != null);
+        if (grenade.LastThrown is { } ball)
+        {
+            // Let go ahead of the thrower, not back at the camera where it would fly into the thrower's back.
+            float ahead = Vector3.Dot(ball.Transform.Position - sandbox.Player.Transform.Position, sandbox.Player.Transform.Forward);
+            Assert.True(ahead > CharacterBuilder.Radius, $"the ball is {ahead} m ahead of the thrower");
+        }
+
+        sandbox.Run(grenade.FuseTime + 0.2f);
+
+        if (thrown)
+        {
+            Assert.InRange(dummy.Health!.Value, 0f, 99f);
+            Assert.Equal(CharacterBuilder.MaxHealth, sandbox.Player.GetComponent<Health>()!.Value);
+            Assert.NotNull(SceneObject.FindFirstObjectOfType<ExplosionFlash>());
+        }
+        else
+        {
+            Assert.Equal(100f, dummy.Health!.Value);
+        }
+    }
+
+    private static ShootableWeapon Rifle(SceneObject character)
+    {
+        var inventory = character.GetComponent<Inventory>()!;
+        return (ShootableWeapon)((Item)inventory.FindItem(CharacterItems.Rifle)!).GetAction(0)!;
+    }
+}
