@@ -69,8 +69,7 @@ public sealed class BotDummy : Component
         // The body lies down, and so does its capsule: shots above it and walkers beside it pass.
         if (GetComponent<CharacterMotor>() is { } motor)
         {
-            motor.Height = motor.Radius * 2f;
-            motor.Center = new Vector3(0f, motor.Radius, 0f);
+            motor.SetHeightKeepingFeet(motor.Radius * 2f);
         }
     }
 }

@@ -50,6 +50,14 @@ public sealed class CharacterMotor : Collider
         }
     }
 
+    /// <summary>Grows or shrinks the capsule to <paramref name="newHeight"/> with its bottom where it is (a crouch, a body lying down).</summary>
+    public void SetHeightKeepingFeet(float newHeight)
+    {
+        float before = height;
+        Height = newHeight;
+        Center -= Vector3.UnitY * ((before - height) * 0.5f);
+    }
+
     /// <summary>The capsule's middle relative to the object's position (not turned with the object).</summary>
     public Vector3 Center
     {

@@ -38,9 +38,7 @@ public class HeightChange : Ability
         var motor = Motor;
         standingHeight = motor.Height;
         standingCenter = motor.Center;
-        float height = Math.Clamp(CrouchHeight, motor.Radius * 2f, standingHeight);
-        motor.Height = height;
-        motor.Center = standingCenter - Vector3.UnitY * ((standingHeight - height) * 0.5f);
+        motor.SetHeightKeepingFeet(Math.Clamp(CrouchHeight, motor.Radius * 2f, standingHeight));
     }
 
     protected internal override void AbilityStopped(bool force)

@@ -135,10 +135,7 @@ public class Ragdoll : Ability
         var motor = Motor;
         standingHeight = motor.Height;
         standingCenter = motor.Center;
-        float height = Math.Clamp(LyingHeight, motor.Radius * 2f, standingHeight);
-        motor.Height = height;
-        // The feet stay where they are, as with a crouch.
-        motor.Center = standingCenter - Vector3.UnitY * ((standingHeight - height) * 0.5f);
+        motor.SetHeightKeepingFeet(Math.Clamp(LyingHeight, motor.Radius * 2f, standingHeight));
     }
 
     private void OnRespawnEvent() => Respawn();
