@@ -76,4 +76,24 @@ public class DropdownTests : UITest
         Assert.StartsWith("Item 0", EventSystem.Raycast(new Vector2(300, 420))!.Name);
         Assert.StartsWith("Item 4", EventSystem.Raycast(new Vector2(300, 200))!.Name);
     }
+
+    [Fact]
+    public void The_chosen_item_and_the_one_under_the_pointer_stand_out_from_the_rest()
+    {
+        var dropdown = Build(600, "Low", "Medium", "High");
+        Fixture.Click(300, 630);
+        Fixture.MoveMouse(300, 454);
+        Fixture.Step(20);
+
+        float Alpha(int index)
+        {
+            var item = EventSystem.Raycast(new Vector2(300, 566 - index * 56))!;
+            Assert.StartsWith($"Item {index}", item.Name);
+            return item.GetComponent<Image>()!.FinalColor(1f).W;
+        }
+
+        Assert.Equal(dropdown.SelectedItemColor.W, Alpha(0), 3);
+        Assert.Equal(dropdown.ItemColor.W, Alpha(1), 3);
+        Assert.Equal(dropdown.HoveredItemColor.W, Alpha(2), 3);
+    }
 }

@@ -57,6 +57,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public Vector4 SelectedItemColor { get; set; } = new(1f, 1f, 1f, 0.14f);
 
+    /// <summary>An item under the pointer; pressing it shows <see cref="SelectedItemColor"/>.</summary>
+    public Vector4 HoveredItemColor { get; set; } = new(1f, 1f, 1f, 0.08f);
+
     public Vector4 ItemTextColor { get; set; } = Vector4.One;
 
     /// <summary>Canvas units; 0 uses the caption's size.</summary>
@@ -220,9 +223,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var background = item.SceneObject.AddComponent<Image>();
         background.Sprite = ItemSprite;
         background.Type = ItemSprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-        background.Color = index == value ? SelectedItemColor : ItemColor;
+        // The item colours are the button's tints over a white background: a tint multiplies the graphic's colour,
+        // so a see-through background would keep every tint invisible.
+        background.Color = Vector4.One;
         var button = item.SceneObject.AddComponent<Button>();
-        button.HighlightedColor = new Vector4(1f, 1f, 1f, 1f);
+        button.TargetGraphic = background;
+        button.NormalColor = index == value ? SelectedItemColor : ItemColor;
+        button.HighlightedColor = index == value ? SelectedItemColor : HoveredItemColor;
+        button.PressedColor = SelectedItemColor;
         button.OnClick.AddListener(() => Choose(index));
 
         float left = 18f;

@@ -16,6 +16,10 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
     private bool pointerDown;
     private SelectionState shown = SelectionState.Normal;
     private Graphic? targetGraphic;
+    private Vector4 normalColor = Vector4.One;
+    private Vector4 highlightedColor = new(0.92f, 0.92f, 0.92f, 1f);
+    private Vector4 pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
+    private Vector4 disabledColor = new(0.75f, 0.75f, 0.75f, 0.5f);
 
     public bool Interactable
     {
@@ -40,13 +44,31 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
         }
     }
 
-    public Vector4 NormalColor { get; set; } = Vector4.One;
+    // A tint changed on a live control shows at once: controls are usually coloured right after they are added,
+    // when they have already shown their first state.
+    public Vector4 NormalColor
+    {
+        get => normalColor;
+        set => SetTint(ref normalColor, value);
+    }
 
-    public Vector4 HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f, 1f);
+    public Vector4 HighlightedColor
+    {
+        get => highlightedColor;
+        set => SetTint(ref highlightedColor, value);
+    }
 
-    public Vector4 PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
+    public Vector4 PressedColor
+    {
+        get => pressedColor;
+        set => SetTint(ref pressedColor, value);
+    }
 
-    public Vector4 DisabledColor { get; set; } = new(0.75f, 0.75f, 0.75f, 0.5f);
+    public Vector4 DisabledColor
+    {
+        get => disabledColor;
+        set => SetTint(ref disabledColor, value);
+    }
 
     /// <summary>Real seconds a tint takes to fade to the next state's.</summary>
     public float FadeDuration { get; set; } = 0.1f;
@@ -120,6 +142,15 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
         if (pointerDown)
             return SelectionState.Pressed;
         return pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+    }
+
+    private void SetTint(ref Vector4 tint, Vector4 value)
+    {
+        if (tint == value)
+            return;
+        tint = value;
+        if (IsActiveAndEnabled)
+            ApplyState(instant: true, force: true);
     }
 
     private void ApplyState(bool instant, bool force = false)
