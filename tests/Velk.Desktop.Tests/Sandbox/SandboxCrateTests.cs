@@ -28,6 +28,21 @@ public sealed class SandboxCrateTests
         AssertResting(crates);
     }
 
+    /// <summary>The same drop twice gives the same pile to the bit: seeded runs replay exactly.</summary>
+    [Fact]
+    public void The_same_drop_lands_the_same_way_every_time()
+    {
+        static System.Numerics.Vector3[] Drop()
+        {
+            using var sandbox = new SandboxFixture();
+            sandbox.Run(4f);
+            return sandbox.Controller.Crates!.SceneObject.GetComponentsInChildren<Rigidbody>()
+                .Select(crate => crate.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Drop(), Drop());
+    }
+
     private static void AssertResting(List<Rigidbody> crates)
     {
         foreach (var crate in crates)
