@@ -42,6 +42,7 @@ public sealed class CharacterHud : Component
         hud.health = Line(canvasObject.Transform, "Health", 94f, TextColour);
         hud.ammunition = Line(canvasObject.Transform, "Ammunition", 58f, AccentColour);
         hud.grenades = Line(canvasObject.Transform, "Grenades", 22f, TextColour);
+        Crosshair(canvasObject.Transform);
         var readout = hud.ammunition.SceneObject.AddComponent<AmmunitionReadout>();
         readout.Label = hud.ammunition;
         readout.AttachOnStart = inventory.SceneObject;
@@ -74,6 +75,36 @@ public sealed class CharacterHud : Component
                 grenades.Value = "Grenades " + count.ToString(CultureInfo.InvariantCulture);
             }
         }
+    }
+
+    /// <summary>
+    /// Four short bars round the middle of the screen, where the camera looks and so where shots go. Each is a light
+    /// bar on a dark one, readable against the sky and the ground alike; none takes the pointer.
+    /// </summary>
+    private static void Crosshair(Transform canvas)
+    {
+        var centre = new SceneObject("Crosshair", canvas).AddComponent<RectTransform>();
+        centre.AnchorMin = new Vector2(0.5f, 0.5f);
+        centre.AnchorMax = new Vector2(0.5f, 0.5f);
+        centre.SizeDelta = Vector2.Zero;
+        ReadOnlySpan<Vector2> directions = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
+        foreach (Vector2 direction in directions)
+        {
+            var size = direction.X != 0f ? new Vector2(10f, 2f) : new Vector2(2f, 10f);
+            Vector2 place = direction * 11f;
+            Bar(centre.Transform, place, size + new Vector2(2f), new Vector4(0f, 0f, 0f, 0.45f));
+            Bar(centre.Transform, place, size, new Vector4(1f, 1f, 1f, 0.9f));
+        }
+    }
+
+    private static void Bar(Transform parent, Vector2 place, Vector2 size, Vector4 colour)
+    {
+        var rect = new SceneObject("Bar", parent).AddComponent<RectTransform>();
+        rect.AnchoredPosition = place;
+        rect.SizeDelta = size;
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
     }
 
     private static Text Line(Transform canvas, string name, float bottom, Vector4 colour)

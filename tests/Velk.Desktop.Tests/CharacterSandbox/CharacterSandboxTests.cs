@@ -80,6 +80,21 @@ public sealed class CharacterSandboxTests
         Assert.NotEqual("Ammunition 30 / 90", hud.AmmunitionText);
     }
 
+    /// <summary>The crosshair sits where the shots go and never takes the pointer, which would stop the mouse look.</summary>
+    [Fact]
+    public void The_crosshair_marks_the_middle_of_the_screen_without_taking_the_pointer()
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        var crosshair = Root("Character HUD").Transform.Find("Crosshair")!.SceneObject.GetComponent<Velk.Platform.UI.RectTransform>()!;
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), crosshair.AnchorMin);
+        Assert.Equal(System.Numerics.Vector2.Zero, crosshair.AnchoredPosition);
+
+        // On the right-hand bar (the screen is the canvas's 1280x720, so a canvas unit is a pixel).
+        sandbox.Input.MoveMouse(651f, 360f);
+        sandbox.Step();
+        Assert.False(Velk.Platform.UI.EventSystems.EventSystem.IsPointerOverUI());
+    }
+
     /// <summary>The ammunition line is kept by the item notices: it follows pickups and weapon switches as they happen.</summary>
     [Fact]
     public void The_ammunition_line_follows_pickups_and_weapon_switches()
