@@ -42,7 +42,9 @@ public static class CharacterEffects
         {
             Parts.Add(root.Transform, "Body", grenadeMesh, grenade, Vector3.Zero, Vector3.One, isStatic: false);
             // The thrower fills in the blast's numbers; the look of it comes with the ball.
-            root.AddComponent<Explosion>().EffectTemplate = ExplosionEffect;
+            var blast = root.AddComponent<Explosion>();
+            blast.EffectTemplate = ExplosionEffect;
+            blast.Sound = CharacterSounds.Explosion;
         });
         Templates.Register(ExplosionEffect, root =>
         {

@@ -35,6 +35,9 @@ public static class CharacterItems
             FireRate = 8f,
             Spread = 1.5f,
             Range = 80f,
+            ShotSound = CharacterSounds.RifleShot,
+            ShotVolume = 0.9f,
+            ReloadSound = CharacterSounds.ReloadClack,
         };
         return CreateWeapon(parent, palette, Rifle, weapon, new Vector3(0.07f, 0.09f, 0.7f), 0.2f);
     }
@@ -50,6 +53,9 @@ public static class CharacterItems
             FireRate = 4f,
             Spread = 0.5f,
             Range = 60f,
+            ShotSound = CharacterSounds.PistolShot,
+            ShotVolume = 0.75f,
+            ReloadSound = CharacterSounds.ReloadClack,
         };
         return CreateWeapon(parent, palette, Pistol, weapon, new Vector3(0.06f, 0.1f, 0.3f), 0.07f);
     }

@@ -74,6 +74,7 @@ public static class CharacterSandboxScene
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Velk.Platform.Audio.AudioListener>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 200f;
         var follow = cameraObject.AddComponent<ThirdPersonCamera>();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Velk.Desktop.Audio;
 using Velk.Desktop.Input;
 using Velk.Desktop.Rendering;
 using Velk.Desktop.UI;
 using Velk.Platform;
+using Velk.Platform.Audio;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Rendering;
@@ -74,8 +76,16 @@ internal sealed class DesktopHost
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsAudioAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAudioAvailable)
+        RaylibAudioBackend? audio = null;
+        if (IsAudioAvailable)
+        {
+            audio = new RaylibAudioBackend();
+            AudioOutput.Backend = audio;
+        }
+        else
+        {
             Log.Info("No audio device: the game runs silent");
+        }
 
         var input = new RaylibInputSource();
         Velk.Platform.Input.Input.Source = input;
@@ -98,6 +108,13 @@ internal sealed class DesktopHost
             engine.Shutdown();
             painter?.Dispose();
             renderer?.Dispose();
+            // The engine has stopped its sounds; the aliases and sounds go before the device they play on.
+            if (audio != null)
+            {
+                AudioOutput.Backend = null;
+                audio.Dispose();
+            }
+
             if (IsAudioAvailable)
                 Raylib.CloseAudioDevice();
             Raylib.CloseWindow();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Platform.Audio;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Physics;
@@ -47,6 +48,9 @@ public class Explosion : Component
     /// <summary>Seconds of game time before the effect goes back to the pool.</summary>
     public float EffectLifetime { get; set; } = 1f;
 
+    /// <summary>Heard at the centre when the blast goes off, if set.</summary>
+    public AudioClip? Sound { get; set; }
+
     public bool HasExploded { get; private set; }
 
     /// <summary>The object credited with the damage.</summary>
@@ -80,6 +84,11 @@ public class Explosion : Component
         Vector3 centre = Transform.Position;
         DamageInRadius(centre);
         PhysicsFacade.AddExplosionForce(Force, centre, Radius, UpwardsModifier, DamageLayers, ForceMode.Impulse);
+        if (Sound != null)
+        {
+            AudioSource.PlayClipAtPoint(Sound, centre);
+        }
+
         if (EffectTemplate != null)
         {
             ObjectPool.Return(ObjectPool.Get(EffectTemplate, centre, Quaternion.Identity), EffectLifetime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Platform.Audio;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Events;
@@ -77,6 +78,15 @@ public class ShootableWeapon : ItemAction
     /// <summary>Where the effects start (the gun's muzzle); without one, at the shot's origin. The ray always starts at the origin.</summary>
     public Transform? MuzzlePoint { get; set; }
 
+    /// <summary>Heard at the muzzle (or the shot's origin) on every shot, if set.</summary>
+    public AudioClip? ShotSound { get; set; }
+
+    /// <summary>Volume of <see cref="ShotSound"/>, 0 to 1.</summary>
+    public float ShotVolume { get; set; } = 1f;
+
+    /// <summary>Heard at the weapon when a reload moves rounds into the clip, if set.</summary>
+    public AudioClip? ReloadSound { get; set; }
+
     /// <summary>Direction of the last shot, spread included.</summary>
     public Vector3 LastShotDirection { get; private set; }
 
@@ -123,6 +133,11 @@ public class ShootableWeapon : ItemAction
         }
 
         ShowEffects(origin, shot);
+        if (ShotSound != null)
+        {
+            AudioSource.PlayClipAtPoint(ShotSound, MuzzlePoint?.Position ?? origin, ShotVolume);
+        }
+
         return true;
     }
 
@@ -137,6 +152,11 @@ public class ShootableWeapon : ItemAction
         int used = Inventory.UseItem(ConsumableItemType, ClipSize - loadedCount);
         clipTouched = true;
         ChangeLoadedCount(loadedCount + used);
+        if (used > 0 && ReloadSound != null)
+        {
+            AudioSource.PlayClipAtPoint(ReloadSound, Item.Transform.Position);
+        }
+
         return used > 0;
     }
 
