@@ -105,6 +105,7 @@ public static class CharacterItems
         action.MuzzlePoint = muzzle.Transform;
         action.MuzzleFlashTemplate = CharacterEffects.MuzzleFlash;
         action.TracerTemplate = CharacterEffects.Tracer;
+        action.ImpactTemplate = CharacterEffects.Impact;
         var item = itemObject.AddComponent<Item>();
         item.ItemType = type;
         item.AddAction(action);

@@ -65,6 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var batches = plan.Batches;
         for (int i = 0; i < batches.Count; i++)
             DrawBatch(batches[i], ref draws, ref triangles);
+        EffectPainter.Draw(plan, ref draws, ref triangles);
         texts.DrawInWorld(plan, height);
         End3D();
         texts.DrawOnScreen(plan, width, height);

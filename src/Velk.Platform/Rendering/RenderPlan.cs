@@ -7,6 +7,9 @@ public sealed class RenderPlan
 {
     internal readonly List<DrawBatch> BatchList = new();
     internal readonly List<WorldTextDraw> TextList = new();
+    internal readonly List<ParticleSystem> ParticleList = new(128);
+    internal readonly List<TrailRenderer> TrailList = new(32);
+    internal readonly List<LineRenderer> LineList = new(32);
 
     /// <summary>False when no camera is live: only the sky is drawn.</summary>
     public bool HasCamera { get; internal set; }
@@ -21,6 +24,15 @@ public sealed class RenderPlan
 
     /// <summary>Visible world texts, farthest first so nearer labels are drawn over farther ones.</summary>
     public IReadOnlyList<WorldTextDraw> Texts => TextList;
+
+    /// <summary>Particle systems with live particles in view.</summary>
+    public IReadOnlyList<ParticleSystem> Particles => ParticleList;
+
+    /// <summary>Trails with at least one segment in view.</summary>
+    public IReadOnlyList<TrailRenderer> Trails => TrailList;
+
+    /// <summary>Lines with at least one segment in view.</summary>
+    public IReadOnlyList<LineRenderer> Lines => LineList;
 
     public Vector4 SkyColor { get; internal set; }
 
@@ -42,8 +54,10 @@ public sealed class RenderPlan
     /// <summary>Light colour times intensity.</summary>
     public Vector4 LightColor { get; internal set; }
 
+    /// <summary>Draws of everything planned, one per visible effect included.</summary>
     public int DrawCount { get; internal set; }
 
+    /// <summary>Triangles of everything planned: two per particle and per trail or line segment for effects.</summary>
     public int TriangleCount { get; internal set; }
 
     public RenderStats Stats => new(DrawCount, TriangleCount);

@@ -5,7 +5,8 @@ namespace Velk.Platform.Rendering;
 /// <summary>
 /// Turns the live renderers of the running engine into this frame's draw batches through the main camera:
 /// static renderers merged into chunks, dynamic ones sharing a mesh and material grouped for instancing, renderers
-/// with a private material drawn alone, everything outside the view or beyond the draw distance left out.
+/// with a private material drawn alone, live particles, trails and lines passed on by their bounds, everything
+/// outside the view or beyond the draw distance left out.
 /// Keeps its buffers between frames, so a steady scene plans without allocating.
 /// </summary>
 public sealed class RenderPlanner
@@ -59,6 +60,9 @@ public sealed class RenderPlanner
         }
         plan.BatchList.Clear();
         plan.TextList.Clear();
+        plan.ParticleList.Clear();
+        plan.TrailList.Clear();
+        plan.LineList.Clear();
         plan.DrawCount = 0;
         plan.TriangleCount = 0;
 
@@ -110,6 +114,7 @@ public sealed class RenderPlanner
             draws += batch.DrawCount;
             triangles += batch.TriangleCount;
         }
+        PlanEffects(current, culling, ref draws, ref triangles);
         plan.DrawCount = draws;
         plan.TriangleCount = triangles;
         return plan;
@@ -253,6 +258,36 @@ public sealed class RenderPlanner
                 j--;
             }
             texts[j + 1] = item;
+        }
+    }
+
+    private void PlanEffects(RenderWorld current, Culling culling, ref int draws, ref int triangles)
+    {
+        foreach (var system in current.Particles)
+        {
+            if (system.ParticleCount == 0 || !culling.IsVisible(system.WorldBounds))
+                continue;
+            plan.ParticleList.Add(system);
+            draws++;
+            triangles += 2 * system.ParticleCount;
+        }
+        foreach (var trail in current.Trails)
+        {
+            int segments = trail.PointCount - 1 + (trail.HasLiveEnd ? 1 : 0);
+            if (segments <= 0 || !culling.IsVisible(trail.WorldBounds))
+                continue;
+            plan.TrailList.Add(trail);
+            draws++;
+            triangles += 2 * segments;
+        }
+        foreach (var line in current.Lines)
+        {
+            int segments = line.PositionCount - 1;
+            if (segments <= 0 || !culling.IsVisible(line.WorldBounds))
+                continue;
+            plan.LineList.Add(line);
+            draws++;
+            triangles += 2 * segments;
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Velk.Platform.Rendering;
 
 /// <summary>
-/// The live (active and enabled) renderers, cameras, lights and world texts of the running engine, kept up to
+/// The live (active and enabled) renderers, cameras, lights, world texts and effects of the running engine, kept up to
 /// date by their components, so drawing never walks the scene trees. A new engine starts with an empty world.
 /// </summary>
 internal sealed class RenderWorld
@@ -14,6 +14,10 @@ internal sealed class RenderWorld
     public readonly List<Camera> Cameras = new();
     public readonly List<DirectionalLight> Lights = new();
     public readonly List<WorldText> Texts = new();
+    // Effects come and go with pooled objects during play; room for a busy fight up front keeps that allocation-free.
+    public readonly List<ParticleSystem> Particles = new(128);
+    public readonly List<TrailRenderer> Trails = new(32);
+    public readonly List<LineRenderer> Lines = new(32);
 
     /// <summary>The world of <see cref="Engine.Current"/>.</summary>
     public static RenderWorld Current

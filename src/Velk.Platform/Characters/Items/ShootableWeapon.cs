@@ -75,6 +75,12 @@ public class ShootableWeapon : ItemAction
 
     public float EffectLifetime { get; set; } = 0.05f;
 
+    /// <summary>Pooled template shown where a shot hits, facing out of the surface along its +Z, if any.</summary>
+    public string? ImpactTemplate { get; set; }
+
+    /// <summary>Seconds the impact is shown before it goes back to the pool.</summary>
+    public float ImpactLifetime { get; set; } = 0.4f;
+
     /// <summary>Where the effects start (the gun's muzzle); without one, at the shot's origin. The ray always starts at the origin.</summary>
     public Transform? MuzzlePoint { get; set; }
 
@@ -130,6 +136,7 @@ public class ShootableWeapon : ItemAction
             LastHitCollider = hit.Collider;
             LastShotEnd = hit.Point;
             ApplyHit(hit, shot);
+            ShowImpact(hit);
         }
 
         ShowEffects(origin, shot);
@@ -246,6 +253,18 @@ public class ShootableWeapon : ItemAction
         {
             body.AddForceAtPosition(shot * ImpactForce, hit.Point, ForceMode.Impulse);
         }
+    }
+
+    private void ShowImpact(in RaycastHit hit)
+    {
+        if (ImpactTemplate == null || hit.Normal.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
+        Vector3 normal = Vector3.Normalize(hit.Normal);
+        Quaternion facing = MathX.LookRotation(normal, MathF.Abs(normal.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+        ObjectPool.Return(ObjectPool.Get(ImpactTemplate, hit.Point, facing), ImpactLifetime);
     }
 
     private void ShowEffects(Vector3 origin, Vector3 shot)

@@ -131,6 +131,23 @@ public class ShootableWeaponTests
     }
 
     [Fact]
+    public void A_hit_shows_its_impact_at_the_hit_point_facing_back_along_the_surface_normal()
+    {
+        Velk.Platform.Scenes.Templates.Register("Puff", _ => { });
+        ShootableWeapon weapon = Rifle(clipSize: 5, carried: 0);
+        weapon.ImpactTemplate = "Puff";
+        ItemRig.Box("Wall", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 0.2f));
+
+        Assert.True(weapon.TryFire(Muzzle, Vector3.UnitZ));
+        weapon.Range = 3f;
+        Assert.True(weapon.TryFire(Muzzle, Vector3.UnitZ)); // a miss shows nothing
+
+        var puff = Assert.Single(Velk.Platform.Scenes.SceneManager.ActiveScene.RootObjects, root => root.Name == "Puff");
+        Assert.Equal(4.9f, puff.Transform.Position.Z, 3);
+        Assert.True(Vector3.Dot(puff.Transform.Forward, -Vector3.UnitZ) > 0.999f, $"faces {puff.Transform.Forward}");
+    }
+
+    [Fact]
     public void Shots_stop_at_their_range_and_at_the_first_obstacle()
     {
         ShootableWeapon weapon = Rifle(clipSize: 5, carried: 0);
