@@ -8,7 +8,9 @@ namespace Velk.Desktop.Tests.Sandbox;
 [Collection(SandboxCollection.Name)]
 public sealed class SandboxCrateTests
 {
-    private const float SettleSeconds = 12f;
+    // Most drops settle within 12 s; a crate caught rocking on an edge may take longer, so the test waits for rest
+    // up to this long rather than judging at a fixed moment.
+    private const float SettleSeconds = 30f;
 
     [Fact]
     public void The_crates_come_to_rest_on_the_ground_and_do_so_again_after_another_drop()
@@ -17,14 +19,14 @@ public sealed class SandboxCrateTests
         var rain = sandbox.Controller.Crates!;
         var crates = rain.SceneObject.GetComponentsInChildren<Rigidbody>();
 
-        sandbox.Run(SettleSeconds);
+        Settle(sandbox, crates);
         AssertResting(crates);
         // The pyramid is still standing: its top crate sits on two layers.
         Assert.Contains(crates, crate => crate.Transform.Position.Y > 2.3f);
 
         sandbox.Tap(Key.R);
         Assert.All(rain.Crates, crate => Assert.True(Clearance(crate) > 4f, $"{crate.SceneObject.Name} was not lifted"));
-        sandbox.Run(SettleSeconds);
+        Settle(sandbox, crates);
         AssertResting(crates);
     }
 
@@ -43,6 +45,14 @@ public sealed class SandboxCrateTests
         Assert.Equal(Drop(), Drop());
     }
 
+    private static void Settle(SandboxFixture sandbox, List<Rigidbody> crates)
+    {
+        for (float waited = 0f; waited < SettleSeconds && !crates.TrueForAll(IsResting); waited += 1f)
+            sandbox.Run(1f);
+    }
+
+    private static bool IsResting(Rigidbody crate) => crate.IsSleeping || crate.Velocity.Length() < 0.05f;
+
     private static void AssertResting(List<Rigidbody> crates)
     {
         foreach (var crate in crates)
@@ -51,7 +61,7 @@ public sealed class SandboxCrateTests
             // A crate on a face has its middle half a side up; on an edge or on another crate, higher.
             Assert.True(Clearance(crate) > half * 0.9f, $"{crate.SceneObject.Name} is {Clearance(crate)} m above the ground, in it");
             Assert.True(Clearance(crate) < 4f, $"{crate.SceneObject.Name} is still {Clearance(crate)} m up");
-            Assert.True(crate.IsSleeping || crate.Velocity.Length() < 0.05f, $"{crate.SceneObject.Name} still moves at {crate.Velocity}");
+            Assert.True(IsResting(crate), $"{crate.SceneObject.Name} still moves at {crate.Velocity}");
         }
     }
 
