@@ -58,8 +58,10 @@ public sealed class SandboxCrateTests
         foreach (var crate in crates)
         {
             float half = crate.Transform.LossyScale.Y * 0.5f;
-            // A crate on a face has its middle half a side up; on an edge or on another crate, higher.
-            Assert.True(Clearance(crate) > half * 0.9f, $"{crate.SceneObject.Name} is {Clearance(crate)} m above the ground, in it");
+            // A crate on a face has its middle half a side up; on an edge or on another crate, higher. The collision
+            // ground is the terrain's flat triangles, a few centimetres under the smooth surface measured here on a
+            // bump, and contacts sink in by a little: 10 cm covers both, a crate through the ground is far lower.
+            Assert.True(Clearance(crate) > half - 0.1f, $"{crate.SceneObject.Name} is {Clearance(crate)} m above the ground, in it");
             Assert.True(Clearance(crate) < 4f, $"{crate.SceneObject.Name} is still {Clearance(crate)} m up");
             Assert.True(IsResting(crate), $"{crate.SceneObject.Name} still moves at {crate.Velocity}");
         }
