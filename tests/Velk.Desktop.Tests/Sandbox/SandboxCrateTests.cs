@@ -45,11 +45,20 @@ public sealed class SandboxCrateTests
         Assert.Equal(Drop(), Drop());
     }
 
+    // Settled means still and out of the ground: a crate that lands hard can sink into the terrain for a moment and
+    // stand still there while the contact pushes it back out.
     private static void Settle(SandboxFixture sandbox, List<Rigidbody> crates)
     {
-        for (float waited = 0f; waited < SettleSeconds && !crates.TrueForAll(IsResting); waited += 1f)
+        for (float waited = 0f; waited < SettleSeconds && !crates.TrueForAll(IsSettled); waited += 1f)
             sandbox.Run(1f);
     }
+
+    private static bool IsSettled(Rigidbody crate) => IsResting(crate) && IsAboveGround(crate) && Clearance(crate) < 4f;
+
+    // A crate on a face has its middle half a side up; on an edge or on another crate, higher. The collision
+    // ground is the terrain's flat triangles, a few centimetres under the smooth surface measured here on a bump,
+    // and contacts sink in by a little: 10 cm covers both, a crate through the ground is far lower.
+    private static bool IsAboveGround(Rigidbody crate) => Clearance(crate) > crate.Transform.LossyScale.Y * 0.5f - 0.1f;
 
     private static bool IsResting(Rigidbody crate) => crate.IsSleeping || crate.Velocity.Length() < 0.05f;
 
@@ -57,11 +66,7 @@ public sealed class SandboxCrateTests
     {
         foreach (var crate in crates)
         {
-            float half = crate.Transform.LossyScale.Y * 0.5f;
-            // A crate on a face has its middle half a side up; on an edge or on another crate, higher. The collision
-            // ground is the terrain's flat triangles, a few centimetres under the smooth surface measured here on a
-            // bump, and contacts sink in by a little: 10 cm covers both, a crate through the ground is far lower.
-            Assert.True(Clearance(crate) > half - 0.1f, $"{crate.SceneObject.Name} is {Clearance(crate)} m above the ground, in it");
+            Assert.True(IsAboveGround(crate), $"{crate.SceneObject.Name} is {Clearance(crate)} m above the ground, in it");
             Assert.True(Clearance(crate) < 4f, $"{crate.SceneObject.Name} is still {Clearance(crate)} m up");
             Assert.True(IsResting(crate), $"{crate.SceneObject.Name} still moves at {crate.Velocity}");
         }

@@ -172,4 +172,17 @@ public sealed class RigidbodyTests
         Assert.Equal(new Vector3(0f, -0.5f, 0f), body.CenterOfMass);
         Assert.Equal(body.Transform.Position.Y - 0.5f, body.WorldCenterOfMass.Y, 3);
     }
+
+    /// <summary>A box caught partly under a terrain is put back on it; one resting on it is left where it is.</summary>
+    [Theory]
+    [InlineData(-0.1f, 0.5f)] // its middle under the surface: lifted onto it
+    [InlineData(0.5f, 0.5f)] // resting on its face: stays
+    public void A_body_buried_in_a_terrain_is_put_back_on_its_surface(float startHeight, float expectedHeight)
+    {
+        var engine = NewEngine();
+        Terrain(40f, 20, (_, _) => 0f);
+        var crate = Crate("Crate", new Vector3(0f, startHeight, 0f));
+        Run(engine, 30);
+        Assert.InRange(crate.Transform.Position.Y, expectedHeight - 0.03f, expectedHeight + 0.05f);
+    }
 }
