@@ -36,12 +36,9 @@ public class ItemSetManager : Component
         ItemSet set = target.ItemSets[index];
         Inventory inventory = Inventory;
 
-        for (int slot = 0; slot < inventory.SlotCount; slot++)
+        if (!HoldsItemsOf(set))
         {
-            if (set.GetItemType(slot) is { } type && inventory.FindItem(type) == null)
-            {
-                return false;
-            }
+            return false;
         }
 
         for (int slot = 0; slot < inventory.SlotCount; slot++)
@@ -57,6 +54,22 @@ public class ItemSetManager : Component
         }
 
         target.ActiveIndex = index;
+        return true;
+    }
+
+    /// <summary>Whether the inventory holds an item of every type <paramref name="set"/> puts in its slots.</summary>
+    public bool HoldsItemsOf(ItemSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        Inventory inventory = Inventory;
+        for (int slot = 0; slot < inventory.SlotCount; slot++)
+        {
+            if (set.GetItemType(slot) is { } type && inventory.FindItem(type) == null)
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

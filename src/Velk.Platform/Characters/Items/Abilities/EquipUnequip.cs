@@ -63,19 +63,15 @@ public class EquipUnequip : Ability
         StopAbility(force: true);
     }
 
-    // Mirrors the item set manager's choice of items, and stays quiet when the set cannot be equipped
-    // because one of its items is not held.
+    // Stays quiet when the set cannot be equipped because one of its items is not held.
     private void AnnounceEquip(ItemSetManager sets, ItemSet set)
     {
-        Inventory inventory = sets.Inventory;
-        for (int slot = 0; slot < inventory.SlotCount; slot++)
+        if (!sets.HoldsItemsOf(set))
         {
-            if (set.GetItemType(slot) is { } type && inventory.FindItem(type) == null)
-            {
-                return;
-            }
+            return;
         }
 
+        Inventory inventory = sets.Inventory;
         for (int slot = 0; slot < inventory.SlotCount; slot++)
         {
             if (set.GetItemType(slot) is { } type && inventory.FindItem(type) is Item item
