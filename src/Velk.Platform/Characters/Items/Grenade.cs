@@ -80,7 +80,7 @@ public class Grenade : ItemAction
     {
         if (ProjectileTemplate != null)
         {
-            Quaternion facing = MathX.LookRotation(direction, MathF.Abs(direction.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+            Quaternion facing = MathX.LookRotation(direction);
             return SceneObject.Instantiate(ProjectileTemplate, position, facing);
         }
 

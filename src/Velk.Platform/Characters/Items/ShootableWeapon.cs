@@ -263,7 +263,7 @@ public class ShootableWeapon : ItemAction
         }
 
         Vector3 normal = Vector3.Normalize(hit.Normal);
-        Quaternion facing = MathX.LookRotation(normal, MathF.Abs(normal.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+        Quaternion facing = MathX.LookRotation(normal);
         ObjectPool.Return(ObjectPool.Get(ImpactTemplate, hit.Point, facing), ImpactLifetime);
     }
 
@@ -273,7 +273,7 @@ public class ShootableWeapon : ItemAction
         Vector3 start = MuzzlePoint?.Position ?? origin;
         Vector3 path = LastShotEnd - start;
         Vector3 along = path.LengthSquared() > 1e-8f ? Vector3.Normalize(path) : shot;
-        Quaternion facing = MathX.LookRotation(along, MathF.Abs(along.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+        Quaternion facing = MathX.LookRotation(along);
         if (MuzzleFlashTemplate != null)
         {
             SceneObject flash = ObjectPool.Get(MuzzleFlashTemplate, start, facing);
