@@ -36,7 +36,7 @@ internal static class GameLauncher
             return 0;
         }
 
-        Engine engine = Engine.Create();
+        Engine engine = Engine.Create(options.Seed);
         ContentRegistry.RegisterAll();
         if (!SceneManager.IsRegistered(options.Scene))
         {
@@ -58,12 +58,6 @@ internal static class GameLauncher
         }
 
         Log.Configure(Path.Combine(dataDirectory, LogFileName), LogLevel.Warning);
-        if (options.Seed is int seed)
-        {
-            GameRandom.Seed(seed);
-            CommonExtensions.SeedRandom(seed);
-        }
-
         if (options.RemoteConfig is string remote)
             PlatformServices.RemoteConfigLocation = RemoteLocation(remote);
         SceneManager.LoadScene(options.Scene);

@@ -4,12 +4,10 @@ using Velk.Platform.Scenes;
 /// <summary>Shuffles, random subsets, layer tests and child lookups shared across the game.</summary>
 public static class CommonExtensions
 {
-    // The lazy shuffle and the random subset draw from their own generator, apart from the engine's, so that
-    // using them never shifts the engine's sequence of a seeded match.
-    private static Random random = new();
-
-    /// <summary>Seeds the generator of the lazy shuffle and the random subset (a seeded run must replay exactly).</summary>
-    public static void SeedRandom(int seed) => random = new Random(seed);
+    // The lazy shuffle and the random subset draw from their own stream, apart from the engine's generator, so that
+    // using them never shifts the engine's sequence of a seeded match; the engine's seed restarts it all the same.
+    private const int StreamSalt = 0x5ED5;
+    private static readonly RandomSource random = GameRandom.CreateStream(StreamSalt);
 
     /// <summary>True when the mask has the bit of <paramref name="layer"/> set.</summary>
     public static bool ContainsLayer(this LayerMask layerMask, int layer) =>
@@ -37,7 +35,11 @@ public static class CommonExtensions
     }
 
     /// <summary>The elements in random order, drawn one at a time as the sequence is read.</summary>
-    public static IEnumerable<T> GetShuffled<T>(this IEnumerable<T> source) => GetShuffled(source, random);
+    public static IEnumerable<T> GetShuffled<T>(this IEnumerable<T> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return Shuffled(source, null, random);
+    }
 
     /// <summary>The elements in random order from <paramref name="rng"/>, drawn one at a time as the sequence is read.</summary>
     public static IEnumerable<T> GetShuffled<T>(this IEnumerable<T> source, Random rng)
@@ -45,7 +47,7 @@ public static class CommonExtensions
         // Checked here, not inside the iterator, so a missing argument fails at the call.
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(rng);
-        return Shuffled(source, rng);
+        return Shuffled(source, rng, null);
     }
 
     /// <summary><paramref name="count"/> elements chosen at random (all of them when there are fewer), in random order.</summary>
@@ -54,7 +56,7 @@ public static class CommonExtensions
         ArgumentNullException.ThrowIfNull(collection);
         var keyed = new List<(int Key, T Item)>(collection.Count);
         foreach (var item in collection)
-            keyed.Add((random.Next(), item));
+            keyed.Add((random.Range(0, int.MaxValue), item));
         keyed.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         var result = new List<T>(Math.Min(Math.Max(count, 0), keyed.Count));
         for (int i = 0; i < keyed.Count && i < count; i++)
@@ -77,12 +79,13 @@ public static class CommonExtensions
         return found.ToArray();
     }
 
-    private static IEnumerable<T> Shuffled<T>(IEnumerable<T> source, Random rng)
+    // Exactly one of the two generators is given.
+    private static IEnumerable<T> Shuffled<T>(IEnumerable<T> source, Random? rng, RandomSource? own)
     {
         var buffer = source.ToList();
         for (int i = 0; i < buffer.Count; i++)
         {
-            int j = rng.Next(i, buffer.Count);
+            int j = rng != null ? rng.Next(i, buffer.Count) : own!.Range(i, buffer.Count);
             yield return buffer[j];
             buffer[j] = buffer[i];
         }

@@ -66,6 +66,35 @@ public sealed class CommonExtensionsTests
         Assert.Equal("rng", Assert.Throws<ArgumentNullException>(() => source.GetShuffled(null!)).ParamName);
     }
 
+    public static TheoryData<string> OwnStreamDraws => ["lazy shuffle", "random subset"];
+
+    private static int[] OwnStreamDraw(string draw) => draw == "lazy shuffle"
+        ? source.GetShuffled().ToArray()
+        : source.ToList().GenerateRandom(source.Length).ToArray();
+
+    [Theory]
+    [MemberData(nameof(OwnStreamDraws))]
+    public void The_engine_seed_alone_replays_the_draws_of_the_own_stream_without_moving_the_engine_generator(string draw)
+    {
+        Engine.Create(seed: 21);
+        var first = OwnStreamDraw(draw);
+        float engineDrawAfterFirst = Velk.Platform.Mathematics.GameRandom.Value;
+        // Draws in between, as a previous run in the same process would leave behind.
+        OwnStreamDraw(draw);
+        Engine.Create(seed: 21);
+        var again = OwnStreamDraw(draw);
+        float engineDrawAfterAgain = Velk.Platform.Mathematics.GameRandom.Value;
+        Engine.Create(seed: 21);
+        float engineDrawAlone = Velk.Platform.Mathematics.GameRandom.Value;
+        Engine.Create(seed: 22);
+        var other = OwnStreamDraw(draw);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+        Assert.Equal(engineDrawAlone, engineDrawAfterFirst);
+        Assert.Equal(engineDrawAlone, engineDrawAfterAgain);
+    }
+
     [Theory]
     [InlineData(3, 3)]
     [InlineData(10, 10)]
@@ -73,7 +102,7 @@ public sealed class CommonExtensionsTests
     [InlineData(0, 0)]
     public void A_random_subset_has_the_asked_count_of_distinct_elements_or_all_of_them(int count, int expected)
     {
-        CommonExtensions.SeedRandom(8);
+        Engine.Create(seed: 8);
         var subset = source.ToList().GenerateRandom(count);
 
         Assert.Equal(expected, subset.Count);
