@@ -1,15 +1,43 @@
+using Velk.Platform.Audio;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Events;
+using Velk.Platform.Input;
 using Velk.Platform.Mathematics;
+using Velk.Platform.Physics;
+using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
+using Velk.Platform.Tweening;
+using Velk.Platform.UI;
 
 namespace Velk.Platform;
 
 /// <summary>
-/// The running game world: scenes, clocks, routines and the scheduler, stepped one frame at a time.
+/// The running game world: scenes, clocks, routines, the scheduler and every subsystem, stepped one frame at a time.
 /// One engine runs per process; creating a new one resets the previous engine's state.
+/// <para>
+/// The engine owns its subsystems from the start and calls them in this fixed order every frame, whichever of them
+/// the game touched first:
+/// 1. clocks advance;
+/// 2. input reads its devices;
+/// 3. the interface lays its canvases out and routes the pointers (so it sees this frame's input);
+/// 4. focus and pause notices;
+/// 5. OnStart of components that became live;
+/// 6. fixed steps, each: OnPhysicsStep, then the physics world steps with its trigger and collision notices;
+/// 7. OnStart of components that became live during the fixed steps;
+/// 8. OnUpdate;
+/// 9. routines;
+/// 10. scheduled calls;
+/// 11. OnLateUpdate;
+/// 12. tweens;
+/// 13. pooled instances follow their targets and due returns go back to the pool;
+/// 14. audio mixes (listeners and sources have moved by now);
+/// 15. deferred destroys;
+/// 16. a requested scene switch, after which the pools and the scheduler forget what the old scene took with it.
+/// Drawing (desktop only) comes after the frame.
+/// </para>
 /// </summary>
 public sealed class Engine
 {
@@ -34,9 +62,16 @@ public sealed class Engine
     {
         Time = new TimeState();
         Routines = new RoutineRunner(Time);
-        Scheduler = new SchedulerQueue(Time);
         Scenes = new SceneHost();
+        Scheduler = new SchedulerQueue(Time);
         Templates = new TemplateLibrary();
+        Input = new InputState(this);
+        UI = new UIHost(this);
+        Physics = new PhysicsSystem(this);
+        Tweens = new TweenRunner(this);
+        Pools = new PoolStore(Time);
+        Audio = new AudioSystem(this);
+        RenderWorld = new RenderWorld();
     }
 
     public static Engine? Current { get; private set; }
@@ -51,22 +86,28 @@ public sealed class Engine
 
     internal TemplateLibrary Templates { get; }
 
-    /// <summary>Runs first in every frame, before any component: input is read and the interface routes pointers here.</summary>
-    internal event Action? FrameStarting;
+    internal InputState Input { get; }
 
-    /// <summary>Runs inside each fixed step after the components' OnPhysicsStep: the physics world steps here.</summary>
-    internal event Action<float>? PhysicsStepping;
+    internal UIHost UI { get; }
 
-    /// <summary>Runs after the late updates: tweens advance here.</summary>
-    internal event Action? LateFrame;
+    internal PhysicsSystem Physics { get; }
+
+    internal TweenRunner Tweens { get; }
+
+    internal PoolStore Pools { get; }
+
+    internal AudioSystem Audio { get; }
+
+    internal RenderWorld RenderWorld { get; }
 
     public bool IsShutDown => isShutDown;
 
     public int UpdateListCount => updates.Count;
 
     /// <summary>
-    /// Starts a fresh engine with an empty scene, replacing any engine that was running. A seed makes every draw of
-    /// the game's random generator, and so a whole headless run, repeatable.
+    /// Starts a fresh engine with an empty scene, replacing any engine that was running. A seed restarts
+    /// <see cref="GameRandom"/> and every generator drawn from it (<see cref="GameRandom.CreateStream"/>), so a whole
+    /// headless run repeats.
     /// </summary>
     public static Engine Create(int? seed = null)
     {
@@ -101,8 +142,10 @@ public sealed class Engine
     {
         if (isShutDown)
             throw new InvalidOperationException("The engine has been shut down");
+        // The order is the one in the class summary; keep the two in step.
         Time.BeginFrame(realDeltaTime);
-        FrameStarting?.Invoke();
+        Input.BeginFrame();
+        UI.BeginFrame();
         DispatchFocusNotices();
         RunPendingStarts();
         RunFixedSteps();
@@ -111,9 +154,15 @@ public sealed class Engine
         Routines.Tick();
         Scheduler.Tick();
         Run(lateUpdates, static c => c.CallLateUpdate());
-        LateFrame?.Invoke();
+        Tweens.Tick();
+        Pools.EndFrame();
+        Audio.Tick();
         ProcessDestroys();
-        Scenes.SwitchIfRequested();
+        if (Scenes.SwitchIfRequested())
+        {
+            Pools.ForgetDestroyed();
+            Scheduler.DropOrphans();
+        }
         updates.Compact();
         lateUpdates.Compact();
         physicsSteps.Compact();
@@ -127,6 +176,7 @@ public sealed class Engine
         Notify(static c => c.CallApplicationQuit());
         Scenes.DestroyAll();
         Scheduler.Clear();
+        Audio.StopAll();
         isShutDown = true;
     }
 
@@ -142,7 +192,7 @@ public sealed class Engine
             Time.InFixedStep = true;
             Time.FixedTime += step;
             Run(physicsSteps, static c => c.CallPhysicsStep());
-            PhysicsStepping?.Invoke(step);
+            Physics.Step(step);
             Time.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator > step)

@@ -13,8 +13,6 @@ internal sealed class AudioSystem
     public const float PointMinDistance = 1f;
     public const float PointMaxDistance = 500f;
 
-    private static AudioSystem? current;
-
     private readonly Engine engine;
     private readonly List<Voice> voices = new(32);
     private readonly Stack<Voice> spare = new(32);
@@ -27,33 +25,19 @@ internal sealed class AudioSystem
     // mid-game.
     private const int SpareVoices = 32;
 
-    private AudioSystem(Engine engine)
+    internal AudioSystem(Engine engine)
     {
         this.engine = engine;
         for (int i = 0; i < SpareVoices; i++)
             spare.Push(new Voice());
         backend = AudioOutput.Backend;
-        engine.LateFrame += Tick;
     }
 
-    /// <summary>The system of <see cref="Engine.Current"/>, made on first use; the previous engine's sounds stop.</summary>
-    public static AudioSystem Current
-    {
-        get
-        {
-            var engine = Engine.Require();
-            if (current == null || !ReferenceEquals(current.engine, engine))
-            {
-                current?.StopAll();
-                current = new AudioSystem(engine);
-            }
-            return current;
-        }
-    }
+    /// <summary>The system of <see cref="Engine.Current"/>; the engine stops its sounds when it shuts down.</summary>
+    public static AudioSystem Current => Engine.Require().Audio;
 
-    /// <summary>The running engine's system if anything has used sound yet; stopping needs no new one.</summary>
-    public static AudioSystem? Existing =>
-        current != null && ReferenceEquals(current.engine, Engine.Current) ? current : null;
+    /// <summary>The running engine's system, or null when no engine runs.</summary>
+    public static AudioSystem? Existing => Engine.Current?.Audio;
 
     public float Volume
     {
@@ -164,7 +148,8 @@ internal sealed class AudioSystem
         return voice;
     }
 
-    private void Tick()
+    /// <summary>The engine calls this once a frame, after the late updates, tweens and pooled followers.</summary>
+    public void Tick()
     {
         var output = AudioOutput.Backend;
         if (!ReferenceEquals(output, backend))

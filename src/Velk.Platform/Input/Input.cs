@@ -29,18 +29,7 @@ public static class Input
     public const string Cancel = "Cancel";
     public const string Submit = "Submit";
 
-    private static InputState? state;
-
-    internal static InputState State
-    {
-        get
-        {
-            var engine = Engine.Require();
-            if (state == null || state.Engine != engine)
-                state = new InputState(engine);
-            return state;
-        }
-    }
+    internal static InputState State => Engine.Require().Input;
 
     /// <summary>Where input comes from (the desktop's devices, a script in tests); null reads nothing.</summary>
     public static IInputSource? Source

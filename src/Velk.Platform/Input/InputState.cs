@@ -26,7 +26,6 @@ internal sealed class InputState
         Engine = engine;
         time = engine.Time;
         InputBindings.AddDefaults(this);
-        engine.FrameStarting += BeginFrame;
     }
 
     public Engine Engine { get; }

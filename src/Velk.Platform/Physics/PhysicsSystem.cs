@@ -4,24 +4,21 @@ using Velk.Platform.Scenes;
 namespace Velk.Platform.Physics;
 
 /// <summary>
-/// One engine's physics: a world per loaded scene, the layer collision matrix, gravity and the queries. Hooked into
-/// the engine's fixed step the first time anything physical appears; a fresh engine gets a fresh system.
+/// One engine's physics: a world per loaded scene, the layer collision matrix, gravity and the queries. The engine
+/// owns it and steps it inside every fixed step; a fresh engine gets a fresh system.
 /// </summary>
 internal sealed class PhysicsSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private static PhysicsSystem? current;
-
     private readonly List<PhysicsWorld> worlds = new();
     private readonly uint[] ignoredLayers = new uint[32];
     private Vector3 gravity = DefaultGravity;
 
-    private PhysicsSystem(Engine engine)
+    internal PhysicsSystem(Engine engine)
     {
         Engine = engine;
         Queries = new PhysicsQueries(this);
-        engine.PhysicsStepping += Step;
     }
 
     public Engine Engine { get; }
@@ -43,17 +40,11 @@ internal sealed class PhysicsSystem
         }
     }
 
-    /// <summary>The running engine's system, made on first use.</summary>
-    public static PhysicsSystem Get()
-    {
-        var engine = Engine.Require();
-        if (current == null || current.Engine != engine)
-            current = new PhysicsSystem(engine);
-        return current;
-    }
+    /// <summary>The running engine's system.</summary>
+    public static PhysicsSystem Get() => Engine.Require().Physics;
 
-    /// <summary>The running engine's system if it has one; queries before anything physical exists find nothing.</summary>
-    public static PhysicsSystem? Current => current != null && current.Engine == Engine.Current ? current : null;
+    /// <summary>The running engine's system, or null when no engine runs.</summary>
+    public static PhysicsSystem? Current => Engine.Current?.Physics;
 
     public bool Collides(int layerA, int layerB) => (ignoredLayers[layerA] & (1u << layerB)) == 0;
 
@@ -94,7 +85,8 @@ internal sealed class PhysicsSystem
 
     public void Register(WheelCollider wheel) => WorldFor(wheel.SceneObject.Scene).Register(wheel);
 
-    private void Step(float deltaTime)
+    /// <summary>The engine calls this inside each fixed step, after the components' OnPhysicsStep.</summary>
+    public void Step(float deltaTime)
     {
         for (int i = worlds.Count - 1; i >= 0; i--)
         {

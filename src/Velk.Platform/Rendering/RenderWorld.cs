@@ -6,8 +6,8 @@ namespace Velk.Platform.Rendering;
 /// </summary>
 internal sealed class RenderWorld
 {
-    private static RenderWorld? current;
-    private static Engine? owner;
+    // Drawing may ask before any engine exists; it finds nothing to draw.
+    private static readonly RenderWorld NoEngine = new();
 
     public readonly List<MeshRenderer> StaticRenderers = new();
     public readonly List<MeshRenderer> DynamicRenderers = new();
@@ -20,19 +20,7 @@ internal sealed class RenderWorld
     public readonly List<LineRenderer> Lines = new(32);
 
     /// <summary>The world of <see cref="Engine.Current"/>.</summary>
-    public static RenderWorld Current
-    {
-        get
-        {
-            var engine = Engine.Current;
-            if (current == null || !ReferenceEquals(owner, engine))
-            {
-                owner = engine;
-                current = new RenderWorld();
-            }
-            return current;
-        }
-    }
+    public static RenderWorld Current => Engine.Current?.RenderWorld ?? NoEngine;
 
     /// <summary>Bumped whenever the set of static renderers or what they draw changes.</summary>
     public int StaticVersion { get; private set; }

@@ -14,8 +14,12 @@ public abstract class Component
     private bool enabled = true;
     private List<Routine>? routines;
 
+    // Routines asked for in OnCreate, before the component is live; they start when it goes live.
+    private List<Routine>? routinesAfterCreate;
+
     // Lifecycle state kept by the engine.
     internal bool IsCreated;
+    internal bool IsCreating;
     internal bool IsStarted;
     internal bool IsLive;
     internal bool IsStartPending;
@@ -108,9 +112,19 @@ public abstract class Component
     /// <summary>Runs the iterator up to its first yield now, then once per frame after the updates.</summary>
     public Routine StartRoutine(IEnumerator body) => StartRoutine(new Routine(this, body));
 
-    /// <summary>Starts a routine again; a stopped routine continues in the wait it was in.</summary>
+    /// <summary>
+    /// Starts a routine again; a stopped routine continues in the wait it was in. One started from OnCreate starts
+    /// right after OnEnable, once the component is live.
+    /// </summary>
     public Routine StartRoutine(Routine routine)
     {
+        if (!IsLive && IsCreating && !IsDestroyed)
+        {
+            routinesAfterCreate ??= new List<Routine>();
+            if (!routinesAfterCreate.Contains(routine))
+                routinesAfterCreate.Add(routine);
+            return routine;
+        }
         if (!IsLive)
         {
             Diagnostics.Log.Warning($"Routine not started: {SceneObject?.Name} is inactive or disabled");
@@ -129,10 +143,12 @@ public abstract class Component
             return;
         routine.Stop();
         routines?.Remove(routine);
+        routinesAfterCreate?.Remove(routine);
     }
 
     public void StopAllRoutines()
     {
+        routinesAfterCreate?.Clear();
         if (routines == null)
             return;
         for (int i = routines.Count - 1; i >= 0; i--)
@@ -141,6 +157,17 @@ public abstract class Component
     }
 
     internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
+
+    /// <summary>Starts the routines asked for during OnCreate; the engine calls this once the component is live.</summary>
+    internal void StartRoutinesAfterCreate()
+    {
+        if (routinesAfterCreate == null || !IsLive)
+            return;
+        // Started in the order asked; one may disable the component, which stops the rest from starting.
+        for (int i = 0; i < routinesAfterCreate.Count && IsLive; i++)
+            StartRoutine(routinesAfterCreate[i]);
+        routinesAfterCreate = null;
+    }
 
     /// <summary>Removes the component at the end of the frame.</summary>
     public static void Destroy(Component component) => Engine.Require().DestroyLater(component);

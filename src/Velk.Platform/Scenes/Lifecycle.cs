@@ -15,7 +15,9 @@ internal static class Lifecycle
         if (!component.IsCreated)
         {
             component.IsCreated = true;
+            component.IsCreating = true;
             Invoke(component, static c => c.CallCreate());
+            component.IsCreating = false;
             if (component.IsDestroyed || !owner.ActiveInHierarchy)
                 return;
         }
@@ -23,6 +25,7 @@ internal static class Lifecycle
             return;
         component.IsLive = true;
         Invoke(component, static c => c.CallEnable());
+        component.StartRoutinesAfterCreate();
         if (!component.IsLive)
             return;
         var engine = Engine.Require();

@@ -46,11 +46,11 @@ internal sealed class SceneHost
         return pending;
     }
 
-    /// <summary>Runs at the end of a frame: tears the old scene down, builds the new one and wakes it.</summary>
-    public void SwitchIfRequested()
+    /// <summary>Runs at the end of a frame: tears the old scene down, builds the new one and wakes it; true when it did.</summary>
+    public bool SwitchIfRequested()
     {
         if (pending == null)
-            return;
+            return false;
         var operation = pending;
         pending = null;
 
@@ -83,6 +83,7 @@ internal sealed class SceneHost
         foreach (var root in walk)
             root.RefreshActive();
         operation.IsDone = true;
+        return true;
     }
 
     public void MoveToPersistent(SceneObject root)

@@ -2,7 +2,10 @@ using Velk.Platform.Diagnostics;
 
 namespace Velk.Platform.Timing;
 
-/// <summary>Callbacks due at a game time, run between frames in order of due time and then of scheduling.</summary>
+/// <summary>
+/// Callbacks due at a game time, run between frames in order of due time and then of scheduling. A call whose owner
+/// is gone is skipped when it comes due, and a scene switch clears out all such calls at once.
+/// </summary>
 internal sealed class SchedulerQueue
 {
     private readonly TimeState time;
@@ -25,9 +28,10 @@ internal sealed class SchedulerQueue
         }
     }
 
-    public ScheduledCall Schedule(float delay, Action action)
+    public ScheduledCall Schedule(float delay, Action action, object owner)
     {
-        var call = new ScheduledCall(time.Time + Math.Max(0f, delay), nextSequence++, action);
+        ArgumentNullException.ThrowIfNull(action);
+        var call = new ScheduledCall(time.Time + Math.Max(0f, delay), nextSequence++, action, owner);
         heap.Add(call);
         SiftUp(heap.Count - 1);
         return call;
@@ -48,10 +52,10 @@ internal sealed class SchedulerQueue
             var top = heap[0];
             if (top.DueTime > time.Time)
                 break;
-            if (top.Sequence >= limit && !top.IsCancelled)
+            if (top.Sequence >= limit && top.IsPending)
                 break;
             PopTop();
-            if (top.IsCancelled)
+            if (!top.IsPending)
                 continue;
             top.HasRun = true;
             try
@@ -106,6 +110,21 @@ internal sealed class SchedulerQueue
             (heap[index], heap[smallest]) = (heap[smallest], heap[index]);
             index = smallest;
         }
+    }
+
+    /// <summary>Removes cancelled calls and calls whose owner is gone, so they hold nothing of an unloaded scene.</summary>
+    public void DropOrphans()
+    {
+        int kept = 0;
+        for (int i = 0; i < heap.Count; i++)
+        {
+            var call = heap[i];
+            if (call.IsPending)
+                heap[kept++] = call;
+        }
+        heap.RemoveRange(kept, heap.Count - kept);
+        for (int i = heap.Count / 2 - 1; i >= 0; i--)
+            SiftDown(i);
     }
 
     public void Clear() => heap.Clear();

@@ -15,7 +15,6 @@ internal sealed class TweenRunner
     {
         Engine = engine;
         time = engine.Time;
-        engine.LateFrame += Tick;
     }
 
     public Engine Engine { get; }

@@ -5,24 +5,13 @@ namespace Velk.Platform.Tweening;
 /// <summary>Starts tweens of values, the time scale and image fills, and kills running tweens.</summary>
 public static class Tweens
 {
-    // Each engine gets its own runner: a fresh engine starts with no tweens, and the old runner dies with its engine.
-    private static TweenRunner? runner;
-
     /// <summary>Running tweens of the current engine.</summary>
     public static int ActiveCount => CurrentRunner?.ActiveCount ?? 0;
 
-    internal static TweenRunner Runner
-    {
-        get
-        {
-            var engine = Engine.Require();
-            if (runner == null || runner.Engine != engine)
-                runner = new TweenRunner(engine);
-            return runner;
-        }
-    }
+    // Each engine owns its runner: a fresh engine starts with no tweens, and the old runner dies with its engine.
+    internal static TweenRunner Runner => Engine.Require().Tweens;
 
-    private static TweenRunner? CurrentRunner => runner != null && runner.Engine == Engine.Current ? runner : null;
+    private static TweenRunner? CurrentRunner => Engine.Current?.Tweens;
 
     /// <summary>Tweens a float from its current value (read once, now) to <paramref name="end"/>.</summary>
     public static Tween To(Func<float> get, Action<float> set, float end, float duration) =>

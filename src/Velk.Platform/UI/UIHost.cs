@@ -10,25 +10,21 @@ namespace Velk.Platform.UI;
 /// </summary>
 internal sealed class UIHost
 {
-    private static UIHost? current;
     private static long enableCounter;
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
 
-    private UIHost(Engine engine)
+    internal UIHost(Engine engine)
     {
         Engine = engine;
-        // Input hooks the frame start first, so the pointer routing always sees this frame's input.
-        _ = Velk.Platform.Input.Input.State;
         Router = new PointerRouter(this);
-        engine.FrameStarting += OnFrameStarting;
     }
 
     /// <summary>Bumped by every change that can move a rectangle: a layout must run again when it differs.</summary>
     public static int Version { get; private set; }
 
-    public static UIHost? Current => current != null && current.Engine == Engine.Current ? current : null;
+    public static UIHost? Current => Engine.Current?.UI;
 
     public Engine Engine { get; }
 
@@ -41,13 +37,7 @@ internal sealed class UIHost
 
     public static void MarkChanged() => Version++;
 
-    public static UIHost Require()
-    {
-        var engine = Engine.Require();
-        if (current == null || current.Engine != engine)
-            current = new UIHost(engine);
-        return current;
-    }
+    public static UIHost Require() => Engine.Require().UI;
 
     public void Register(Canvas canvas)
     {
@@ -109,9 +99,9 @@ internal sealed class UIHost
         return found;
     }
 
-    private void OnFrameStarting()
+    /// <summary>The engine calls this once a frame, after input has been read.</summary>
+    public void BeginFrame()
     {
-        Velk.Platform.Input.Input.State.BeginFrame();
         LayOutAll();
         Router.Route();
     }

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
+
+namespace Velk.Platform.Characters.Pooling;
+
+/// <summary>
+/// One engine's pooled instances, read through <see cref="ObjectPool"/>. The engine moves followers and takes back
+/// due returns after the late updates, and has the store forget what a scene switch destroyed.
+/// </summary>
+internal sealed class PoolStore
+{
+    private readonly TimeState time;
+    private readonly Dictionary<string, List<SceneObject>> idle = new(StringComparer.Ordinal);
+    private readonly Dictionary<SceneObject, string> templateOf = new();
+    private readonly HashSet<SceneObject> idleSet = new();
+
+    // Every hand-out starts a new lease; a delayed return only counts for the lease it was asked for, so an
+    // instance returned early and handed out again is not taken away from its new user.
+    private readonly Dictionary<SceneObject, int> leases = new();
+    private readonly List<PendingReturn> pending = new(64);
+    private readonly List<Follower> followers = new(32);
+    private readonly List<SceneObject> dead = new();
+
+    public PoolStore(TimeState time) => this.time = time;
+
+    public SceneObject Get(string template, Vector3 position, Quaternion rotation)
+    {
+        if (idle.TryGetValue(template, out List<SceneObject>? stack))
+        {
+            while (stack.Count > 0)
+            {
+                SceneObject pooled = stack[^1];
+                stack.RemoveAt(stack.Count - 1);
+                idleSet.Remove(pooled);
+
+                // Destroyed under the pool (by its holder, or with whatever it was riding on).
+                if (!SceneObject.IsAlive(pooled))
+                {
+                    Forget(pooled);
+                    continue;
+                }
+
+                pooled.Transform.Position = position;
+                pooled.Transform.Rotation = rotation;
+                leases[pooled] = leases.GetValueOrDefault(pooled) + 1;
+                pooled.SetActive(true);
+                return pooled;
+            }
+        }
+
+        SceneObject created = SceneObject.Instantiate(template, position, rotation);
+        templateOf[created] = template;
+        leases[created] = 1;
+        return created;
+    }
+
+    public void Follow(SceneObject instance, Transform target)
+    {
+        Quaternion relative = Quaternion.Inverse(target.Rotation) * instance.Transform.Rotation;
+        followers.Add(new Follower(instance, leases.GetValueOrDefault(instance), target, relative));
+    }
+
+    public void Prewarm(string template, int count)
+    {
+        for (int i = IdleCount(template); i < count; i++)
+        {
+            SceneObject created = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            templateOf[created] = template;
+            leases[created] = 0;
+            Return(created);
+        }
+    }
+
+    public void Return(SceneObject sceneObject)
+    {
+        if (!SceneObject.IsAlive(sceneObject) || idleSet.Contains(sceneObject))
+            return;
+
+        if (!templateOf.TryGetValue(sceneObject, out string? template))
+        {
+            Log.Warning($"ObjectPool: {sceneObject.Name} was not made by the pool; destroying it");
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+
+        sceneObject.SetActive(false);
+        if (!idle.TryGetValue(template, out List<SceneObject>? stack))
+        {
+            stack = new List<SceneObject>();
+            idle.Add(template, stack);
+        }
+
+        stack.Add(sceneObject);
+        idleSet.Add(sceneObject);
+    }
+
+    public void Return(SceneObject sceneObject, float delay) =>
+        pending.Add(new PendingReturn(sceneObject, leases.GetValueOrDefault(sceneObject), (float)time.Time + Math.Max(0f, delay)));
+
+    public bool IsPooled(SceneObject sceneObject) => templateOf.ContainsKey(sceneObject);
+
+    /// <summary>Idle instances that are still alive: ones destroyed while idle are dropped here.</summary>
+    public int IdleCount(string template)
+    {
+        if (!idle.TryGetValue(template, out List<SceneObject>? stack))
+            return 0;
+        for (int i = stack.Count - 1; i >= 0; i--)
+        {
+            SceneObject pooled = stack[i];
+            if (SceneObject.IsAlive(pooled))
+                continue;
+            stack.RemoveAt(i);
+            idleSet.Remove(pooled);
+            Forget(pooled);
+        }
+        return stack.Count;
+    }
+
+    /// <summary>The engine calls this once a frame after the late updates and tweens.</summary>
+    public void EndFrame()
+    {
+        MoveFollowers();
+        ReturnDue();
+    }
+
+    /// <summary>
+    /// Drops every instance that is no longer alive. The engine calls this after a scene switch, which destroys the
+    /// old scene's instances, idle or in use, while survivors' instances stay pooled.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        foreach (List<SceneObject> stack in idle.Values)
+            stack.RemoveAll(static pooled => !SceneObject.IsAlive(pooled));
+        idleSet.RemoveWhere(static pooled => !SceneObject.IsAlive(pooled));
+        dead.Clear();
+        foreach (SceneObject pooled in templateOf.Keys)
+        {
+            if (!SceneObject.IsAlive(pooled))
+                dead.Add(pooled);
+        }
+        foreach (SceneObject pooled in dead)
+            Forget(pooled);
+        dead.Clear();
+        pending.RemoveAll(static entry => !SceneObject.IsAlive(entry.SceneObject));
+        followers.RemoveAll(static follower => !SceneObject.IsAlive(follower.Instance) || !SceneObject.IsAlive(follower.Target.SceneObject));
+    }
+
+    private void Forget(SceneObject pooled)
+    {
+        templateOf.Remove(pooled);
+        leases.Remove(pooled);
+    }
+
+    private void MoveFollowers()
+    {
+        int kept = 0;
+        for (int i = 0; i < followers.Count; i++)
+        {
+            Follower follower = followers[i];
+            SceneObject instance = follower.Instance;
+            if (!SceneObject.IsAlive(instance) || !SceneObject.IsAlive(follower.Target.SceneObject) || idleSet.Contains(instance)
+                || leases.GetValueOrDefault(instance) != follower.Lease)
+            {
+                continue;
+            }
+
+            instance.Transform.Position = follower.Target.Position;
+            instance.Transform.Rotation = follower.Target.Rotation * follower.Relative;
+            followers[kept++] = follower;
+        }
+
+        followers.RemoveRange(kept, followers.Count - kept);
+    }
+
+    private void ReturnDue()
+    {
+        float now = (float)time.Time;
+        int kept = 0;
+        // Entries added by the returns themselves land past the end and wait for the next frame.
+        int count = pending.Count;
+        for (int i = 0; i < count; i++)
+        {
+            PendingReturn entry = pending[i];
+            if (entry.DueTime > now)
+            {
+                pending[kept++] = entry;
+                continue;
+            }
+
+            if (!SceneObject.IsAlive(entry.SceneObject))
+            {
+                // Gone with whatever it was riding on.
+                Forget(entry.SceneObject);
+            }
+            else if (leases.GetValueOrDefault(entry.SceneObject) == entry.Lease)
+            {
+                Return(entry.SceneObject);
+            }
+        }
+
+        for (int i = count; i < pending.Count; i++)
+        {
+            pending[kept++] = pending[i];
+        }
+
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
+}
