@@ -166,6 +166,46 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void After_a_scene_switch_the_pool_holds_only_live_instances_and_prewarms_anew()
+    {
+        SceneManager.Register("Match", _ => { });
+        SceneManager.LoadScene("Match");
+        engine.Frame(Frame);
+        ObjectPool.Prewarm("Tracer", 3);
+        SceneObject inUse = ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity);
+        ObjectPool.Return(inUse, 5f);
+        SceneObject kept = ObjectPool.Get("Spark", Vector3.Zero, Quaternion.Identity);
+        SceneObject.DontDestroyOnLoad(kept);
+        ObjectPool.Return(kept);
+        int buildsBeforeSwitch = builds;
+
+        SceneManager.LoadScene("Match");
+        engine.Frame(Frame);
+
+        Assert.True(inUse.IsDestroyed);
+        Assert.False(ObjectPool.IsPooled(inUse));
+        Assert.Equal(0, ObjectPool.IdleCount("Tracer"));
+        Assert.Equal(1, ObjectPool.IdleCount("Spark"));
+        ObjectPool.Prewarm("Tracer", 3);
+        Assert.Equal(buildsBeforeSwitch + 3, builds);
+        Assert.Equal(3, ObjectPool.IdleCount("Tracer"));
+        Assert.Same(kept, ObjectPool.Get("Spark", Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void An_idle_instance_destroyed_by_someone_else_is_not_counted()
+    {
+        ObjectPool.Prewarm("Tracer", 2);
+        SceneObject idle = ObjectPool.Get("Tracer", Vector3.Zero, Quaternion.Identity);
+        ObjectPool.Return(idle);
+        SceneObject.DestroyImmediate(idle);
+
+        Assert.Equal(1, ObjectPool.IdleCount("Tracer"));
+        ObjectPool.Prewarm("Tracer", 2);
+        Assert.Equal(3, builds);
+    }
+
+    [Fact]
     public void A_marker_without_size_gives_its_exact_pose()
     {
         var marker = new SceneObject("marker").AddComponent<SpawnMarker>();

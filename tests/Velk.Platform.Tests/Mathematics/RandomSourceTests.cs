@@ -49,6 +49,28 @@ public sealed class RandomSourceTests
         Assert.Equal(first, Enumerable.Range(0, 16).Select(_ => fresh.Range(0, 1000)));
     }
 
+    [Fact]
+    public void Streams_restart_with_the_seed_apart_from_the_source_and_from_each_other()
+    {
+        GameRandom.Seed(31);
+        RandomSource stream = GameRandom.CreateStream(1);
+        RandomSource sibling = GameRandom.CreateStream(2);
+        uint[] first = [stream.NextUInt(), stream.NextUInt(), stream.NextUInt()];
+        float sourceAfterStreamDraws = GameRandom.Value;
+
+        GameRandom.Seed(31);
+        float sourceAlone = GameRandom.Value;
+        uint[] again = [stream.NextUInt(), stream.NextUInt(), stream.NextUInt()];
+        uint[] other = [sibling.NextUInt(), sibling.NextUInt(), sibling.NextUInt()];
+        GameRandom.Seed(32);
+        uint[] otherSeed = [stream.NextUInt(), stream.NextUInt(), stream.NextUInt()];
+
+        Assert.Equal(first, again);
+        Assert.Equal(sourceAlone, sourceAfterStreamDraws);
+        Assert.NotEqual(first, other);
+        Assert.NotEqual(first, otherSeed);
+    }
+
     [Theory]
     [InlineData(0, 3, 0, 2)]
     [InlineData(-2, 2, -2, 1)]

@@ -1,3 +1,5 @@
+using Velk.Platform.Scenes;
+using Velk.Platform.Tests.Scenes;
 using Velk.Platform.Timing;
 
 namespace Velk.Platform.Tests.Timing;
@@ -75,5 +77,87 @@ public class SchedulerTests
         Scheduler.Schedule(0.2f, bump);
         Run(3);
         Assert.Equal(2, count);
+    }
+
+    // How a call is owned, and what happens to the owner before the call is due.
+    public static TheoryData<string, string, bool> Owners => new()
+    {
+        { "no owner", "nothing", true },
+        { "no owner", "scene switch", false },
+        { "no owner", "survivor asks, scene switch", false },
+        { "component", "nothing", true },
+        { "component", "component disabled", true },
+        { "component", "component destroyed", false },
+        { "component", "object destroyed", false },
+        { "component", "scene switch", false },
+        { "component", "survivor asks, scene switch", true },
+        { "object", "object destroyed", false },
+        { "object", "scene switch", false },
+        { "object", "survivor asks, scene switch", true },
+        { "across scenes", "scene switch", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Owners))]
+    public void A_call_is_dropped_when_its_owner_goes_and_never_runs_in_another_scene(string owner, string meanwhile, bool runs)
+    {
+        SceneManager.Register("Match", _ => new SceneObject("match object").AddComponent<Recorder>());
+        SceneManager.Register("Next", _ => { });
+        SceneManager.LoadScene("Match");
+        Run(1);
+        var asker = SceneManager.ActiveScene.RootObjects[0].GetComponent<Recorder>()!;
+        if (meanwhile.StartsWith("survivor", StringComparison.Ordinal))
+            SceneObject.DontDestroyOnLoad(asker.SceneObject);
+
+        string? ranIn = null;
+        Action note = () => ranIn = SceneManager.ActiveSceneName;
+        ScheduledCall call = owner switch
+        {
+            "no owner" => Scheduler.Schedule(0.5f, note),
+            "component" => Scheduler.Schedule(asker, 0.5f, note),
+            "object" => Scheduler.Schedule(asker.SceneObject, 0.5f, note),
+            _ => Scheduler.ScheduleAcrossScenes(0.5f, note),
+        };
+        switch (meanwhile)
+        {
+            case "component disabled":
+                asker.Enabled = false;
+                break;
+            case "component destroyed":
+                Component.Destroy(asker);
+                break;
+            case "object destroyed":
+                SceneObject.Destroy(asker.SceneObject);
+                break;
+            case "scene switch":
+            case "survivor asks, scene switch":
+                SceneManager.LoadScene("Next");
+                break;
+        }
+        Run(1);
+        Assert.Equal(runs, call.IsPending);
+
+        Run(10);
+        Assert.Equal(runs, call.HasRun);
+        Assert.Equal(runs ? SceneManager.ActiveSceneName : null, ranIn);
+    }
+
+    [Fact]
+    public void A_switch_clears_dropped_calls_out_of_the_queue()
+    {
+        SceneManager.Register("Match", _ => { });
+        SceneManager.Register("Next", _ => { });
+        SceneManager.LoadScene("Match");
+        Run(1);
+        for (int i = 0; i < 5; i++)
+            Scheduler.Schedule(60f, () => { });
+        var kept = Scheduler.ScheduleAcrossScenes(60f, () => { });
+        Assert.Equal(6, engine.Scheduler.PendingCount);
+
+        SceneManager.LoadScene("Next");
+        Run(1);
+
+        Assert.Equal(1, engine.Scheduler.PendingCount);
+        Assert.True(kept.IsPending);
     }
 }

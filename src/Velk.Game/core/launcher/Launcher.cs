@@ -103,7 +103,7 @@ public sealed class Launcher : Component
     public void StartGame()
     {
         startStep ??= LoadLobby;
-        Scheduler.Schedule(StartDelay, startStep);
+        Scheduler.Schedule(this, StartDelay, startStep);
     }
 
     public void SkipUpdate()
@@ -126,7 +126,7 @@ public sealed class Launcher : Component
     protected override void OnCreate()
     {
         PlatformServices.RemoteSettings.ForceUpdate();
-        Scheduler.Schedule(StartDelay, Initialize);
+        Scheduler.Schedule(this, StartDelay, Initialize);
     }
 
     private void LoadLobby()

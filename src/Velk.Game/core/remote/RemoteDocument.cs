@@ -63,8 +63,9 @@ public sealed class RemoteDocument
             return;
         }
         var parsed = Parse(text, Location);
+        // Delivered next frame whatever scene is loaded by then, like a download that finishes later.
         if (parsed != null)
-            Scheduler.Schedule(0f, () => Deliver(parsed));
+            Scheduler.ScheduleAcrossScenes(0f, () => Deliver(parsed));
     }
 
     /// <summary>The string under <paramref name="key"/>; false when absent, not fetched, or not a string (with a warning).</summary>

@@ -45,6 +45,6 @@ public sealed class OneDayRateNativeAlert : Component
             return;
         if (!IsDue(SaveManager.FirstLaunchDate, DateTime.Now))
             return;
-        Scheduler.Schedule(1f, Show);
+        Scheduler.Schedule(this, 1f, Show);
     }
 }

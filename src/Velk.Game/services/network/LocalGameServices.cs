@@ -46,8 +46,9 @@ public sealed class LocalGameServices : IGameServices
         var settings = PlatformServices.Settings;
         bool success = !settings.SignInFails;
         string name = DesktopUserName();
-        // Answered later, as a real service would, so that callers never depend on a synchronous answer.
-        Scheduler.Schedule(settings.SignInSeconds, () =>
+        // Answered later, as a real service would, so that callers never depend on a synchronous answer; the answer
+        // still comes when the launcher has moved on to the lobby meanwhile.
+        Scheduler.ScheduleAcrossScenes(settings.SignInSeconds, () =>
         {
             if (success)
                 UserName = name;
@@ -58,7 +59,7 @@ public sealed class LocalGameServices : IGameServices
     public void ReportScore(long score, string leaderboardId, Action<bool> onResult)
     {
         bool accepted = UserName.Length > 0 && Leaderboard.Post(leaderboardId, UserName, score);
-        Scheduler.Schedule(0f, () => onResult(accepted));
+        Scheduler.ScheduleAcrossScenes(0f, () => onResult(accepted));
     }
 
     public void ShowLeaderboardUI() => LeaderboardScreen.Open(Leaderboard.Entries(PlatformServices.Settings.LeaderboardId), UserName);

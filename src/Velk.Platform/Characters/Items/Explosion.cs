@@ -60,7 +60,7 @@ public class Explosion : Component
     public ScheduledCall SetOff(SceneObject? originator, float delay)
     {
         explodeLater ??= Explode;
-        return Scheduler.Schedule(delay, explodeLater, originator);
+        return Scheduler.Schedule(this, delay, explodeLater, originator);
     }
 
     /// <summary>
