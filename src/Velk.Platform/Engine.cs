@@ -20,22 +20,26 @@ namespace Velk.Platform;
 /// <para>
 /// The engine owns its subsystems from the start and calls them in this fixed order every frame, whichever of them
 /// the game touched first:
-/// 1. clocks advance;
-/// 2. input reads its devices;
-/// 3. the interface lays its canvases out and routes the pointers (so it sees this frame's input);
-/// 4. focus and pause notices;
-/// 5. OnStart of components that became live;
-/// 6. fixed steps, each: OnPhysicsStep, then the physics world steps with its trigger and collision notices;
-/// 7. OnStart of components that became live during the fixed steps;
-/// 8. OnUpdate;
-/// 9. routines;
-/// 10. scheduled calls;
-/// 11. OnLateUpdate;
-/// 12. tweens;
-/// 13. pooled instances follow their targets and due returns go back to the pool;
-/// 14. audio mixes (listeners and sources have moved by now);
-/// 15. deferred destroys;
-/// 16. a requested scene switch, after which the pools and the scheduler forget what the old scene took with it.
+/// </para>
+/// <list type="number">
+/// <item>Clocks advance.</item>
+/// <item>Input reads its devices.</item>
+/// <item>The interface lays its canvases out and routes the pointers (so it sees this frame's input).</item>
+/// <item>Focus and pause notices.</item>
+/// <item>OnStart of components that became live.</item>
+/// <item>Fixed steps, each: OnPhysicsStep, then the physics world steps with its trigger and collision notices.</item>
+/// <item>OnStart of components that became live during the fixed steps.</item>
+/// <item>OnUpdate.</item>
+/// <item>Routines.</item>
+/// <item>Scheduled calls.</item>
+/// <item>OnLateUpdate.</item>
+/// <item>Tweens.</item>
+/// <item>Pooled instances follow their targets and due returns go back to the pool.</item>
+/// <item>Audio mixes (listeners and sources have moved by now).</item>
+/// <item>Deferred destroys.</item>
+/// <item>A requested scene switch, after which the pools and the scheduler forget what the old scene took with it.</item>
+/// </list>
+/// <para>
 /// Drawing (desktop only) comes after the frame.
 /// </para>
 /// </summary>

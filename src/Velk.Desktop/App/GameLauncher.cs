@@ -2,7 +2,6 @@ using Velk.Content;
 using Velk.Platform;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
-using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Storage;
 using Velk.Services;
