@@ -16,7 +16,7 @@ public sealed class SceneSwitchReplayTests
 {
     private const float Frame = 0.1f;
     private const int RoundTrips = 20;
-    private const int Fighters = 12;
+    private const int Fighters = 30;
     private const int Prewarmed = 4;
     private const string Spark = "Spark";
 
