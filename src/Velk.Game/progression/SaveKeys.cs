@@ -14,6 +14,12 @@ public static class SaveKeys
     /// <summary>Plain string, default empty: the local date and time of the first run.</summary>
     public const string FirstLaunchDate = "FirstLaunchDate";
 
+    /// <summary>
+    /// Protected string, default empty: the local date and time of the first run, written in one write with the
+    /// starting coins and items. Its presence is what says the starting grant was made.
+    /// </summary>
+    public const string StartingGrant = "StartingGrant";
+
     /// <summary>Plain string, default empty: the player's nickname.</summary>
     public const string SavedName = "SavedName";
 

@@ -24,7 +24,7 @@ public static class SaveManager
     public const string SaveFileName = "/save.json";
 
     /// <summary>Where a save file that cannot be read is kept, beside the save file, instead of being overwritten.</summary>
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = FileStore.DamagedSuffix;
 
     public const string FirstLaunchDatePattern = "MM/dd/yyyy HH:mm:ss";
 
@@ -33,13 +33,16 @@ public static class SaveManager
 
     private static Save currentSave = new();
 
-    /// <summary>True when this run is the first on the device: no first-launch date was stored when <see cref="Initialize"/> ran.</summary>
+    /// <summary>True when this run is the first on the device: <see cref="Initialize"/> made the starting grant.</summary>
     public static bool IsFirstLogin;
 
     /// <summary>Full path of the save file, set by <see cref="Initialize"/>.</summary>
     public static string Savepath { get; set; } = "";
 
     public static bool IsInitialized { get; private set; }
+
+    /// <summary>The stored files the last <see cref="Initialize"/> could not read, each told once per damage.</summary>
+    public static IReadOnlyList<StorageDamage> DamagedFiles { get; private set; } = [];
 
     /// <summary>The in-memory save record; reading it initialises first when needed.</summary>
     public static Save CurrentSave
@@ -205,25 +208,113 @@ public static class SaveManager
     private static GameData Catalogue => GameManager.Instance?.GameData ?? catalogueDefaults;
 
     /// <summary>
-    /// Sets up a new player on the first run (nickname, first-launch date, starting coins), makes sure the
-    /// starting items are owned on every run, and loads the save file.
+    /// Sets up a new player on the first run (starting coins and items, first-launch date, nickname), makes sure
+    /// the starting items are owned on every run, and loads the save file. Files that could not be read are
+    /// listed in <see cref="DamagedFiles"/>.
     /// </summary>
     public static void Initialize()
     {
-        IsFirstLogin = string.IsNullOrEmpty(FirstLaunchDateString);
+        var damaged = new List<StorageDamage>();
+        // Settled first, so that a store recovered from its copy (or started over) is what the rest builds on.
+        AddDamage(damaged, ProtectedPreferences.Store.TakeDamage());
+        AddDamage(damaged, Preferences.Store.TakeDamage());
+
+        // The protected store decides, not the plain file anyone can delete: it holds the coins, and the grant
+        // and its record go into it in one write, so a kill at any moment leaves the whole grant or none of it.
+        IsFirstLogin = IsStartingGrantDue();
+        if (IsFirstLogin)
+        {
+            string firstLaunch = DateTime.Now.ToString(FirstLaunchDatePattern, CultureInfo.CurrentCulture);
+            ProtectedPreferences.WriteTogether(() =>
+            {
+                Money.ChangeMoney(StartMoney);
+                GrantStartingItems();
+                ProtectedPreferences.SetString(SaveKeys.StartingGrant, firstLaunch);
+            });
+            FirstLaunchDateString = firstLaunch;
+        }
+        else
+        {
+            RecordStartingGrant();
+        }
 
         if (string.IsNullOrEmpty(SavedName))
         {
             SavedName = string.Format(CultureInfo.InvariantCulture, "Player_{0}", GameRandom.Range(80414, 201214));
         }
 
-        if (IsFirstLogin)
+        // Every run, not only the first: a catalogue that gained a new default weapon hands it out at once.
+        GrantStartingItems();
+
+        currentSave = new Save();
+        Savepath = DataDirectory.Path + SaveFileName;
+        currentSave = ReadSaveFile(Savepath, damaged);
+        DamagedFiles = damaged;
+        IsInitialized = true;
+    }
+
+    /// <summary>Writes <see cref="CurrentSave"/> as compact JSON in place of the whole save file, atomically.</summary>
+    public static void Save()
+    {
+        Save save = CurrentSave;
+        try
         {
-            FirstLaunchDateString = DateTime.Now.ToString(FirstLaunchDatePattern, CultureInfo.CurrentCulture);
-            Money.ChangeMoney(StartMoney);
+            new StoredFile(Savepath).Write(JsonOverwrite.Serialize(save));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The record stays in memory; the next finished match tries again.
+            Log.Error($"Save file {Savepath} cannot be written: {exception.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Deletes the save file and every preference, plain and protected, so the next run starts as a first run.
+    /// The in-memory record is left as it is. A maintenance operation; the game itself never calls it.
+    /// </summary>
+    public static void ClearSaves()
+    {
+        new StoredFile(DataDirectory.Path + SaveFileName).Delete();
+        Preferences.DeleteAll();
+        // The protected values are kept in their own file here, so they are cleared too; otherwise a cleared
+        // device would keep its coins and still be granted the starting coins again.
+        ProtectedPreferences.DeleteAll();
+    }
+
+    /// <summary>Forgets the loaded save record and the first-run flag, as at the start of a new run.</summary>
+    public static void Reset()
+    {
+        currentSave = new Save();
+        Savepath = "";
+        IsFirstLogin = false;
+        IsInitialized = false;
+        DamagedFiles = [];
+    }
+
+    private static bool IsStartingGrantDue() =>
+        // Profiles from before the record was kept hold their coins without it: their grant was made.
+        !ProtectedPreferences.HasKey(SaveKeys.StartingGrant) && !ProtectedPreferences.HasKey(SaveKeys.Money);
+
+    // Brings an older profile's record in, and the plain first-launch date back from the record when it was lost,
+    // so that a deleted plain file neither restarts the rating prompt's day nor lets it show at once.
+    private static void RecordStartingGrant()
+    {
+        if (!ProtectedPreferences.HasKey(SaveKeys.StartingGrant))
+        {
+            string firstLaunch = FirstLaunchDate != DateTime.MinValue
+                ? FirstLaunchDateString
+                : DateTime.Now.ToString(FirstLaunchDatePattern, CultureInfo.CurrentCulture);
+            ProtectedPreferences.SetString(SaveKeys.StartingGrant, firstLaunch);
         }
 
-        // Every run, not only the first: a catalogue that gained a new default weapon hands it out at once.
+        if (FirstLaunchDate == DateTime.MinValue)
+        {
+            FirstLaunchDateString = ProtectedPreferences.GetString(SaveKeys.StartingGrant);
+        }
+    }
+
+    private static void GrantStartingItems()
+    {
         if (!PlayerData.IsSkinBought(StartSkin))
         {
             PlayerData.SetSkinBought(StartSkin, true);
@@ -248,94 +339,54 @@ public static class SaveManager
         {
             PlayerData.SetWeaponBought(DefaultSlot1Weapon, true);
         }
-
-        currentSave = new Save();
-        Savepath = DataDirectory.Path + SaveFileName;
-        if (FileStore.Exists(Savepath))
-        {
-            currentSave = ReadSaveFile(Savepath);
-        }
-
-        IsInitialized = true;
     }
 
-    /// <summary>Writes <see cref="CurrentSave"/> as compact JSON in place of the whole save file, atomically.</summary>
-    public static void Save()
+    private static void AddDamage(List<StorageDamage> damaged, StorageDamage? damage)
     {
-        Save save = CurrentSave;
-        try
+        if (damage is not null)
         {
-            FileStore.WriteAllText(Savepath, JsonOverwrite.Serialize(save));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // The record stays in memory; the next finished match tries again.
-            Log.Error($"Save file {Savepath} cannot be written: {exception.Message}");
+            damaged.Add(damage);
         }
     }
 
-    /// <summary>
-    /// Deletes the save file and every preference, plain and protected, so the next run starts as a first run.
-    /// The in-memory record is left as it is. A maintenance operation; the game itself never calls it.
-    /// </summary>
-    public static void ClearSaves()
+    // A damaged save file is never silently lost: it is moved beside the save file before its last good copy, or
+    // the empty record, takes its place, so the next write cannot overwrite it.
+    private static Save ReadSaveFile(string path, List<StorageDamage> damaged)
     {
-        FileStore.Delete(DataDirectory.Path + SaveFileName);
-        Preferences.DeleteAll();
-        // The protected values are kept in their own file here, so they are cleared too; otherwise a cleared
-        // device would keep its coins and still be granted the starting coins again.
-        ProtectedPreferences.DeleteAll();
-    }
-
-    /// <summary>Forgets the loaded save record and the first-run flag, as at the start of a new run.</summary>
-    public static void Reset()
-    {
-        currentSave = new Save();
-        Savepath = "";
-        IsFirstLogin = false;
-        IsInitialized = false;
-    }
-
-    private static Save ReadSaveFile(string path)
-    {
-        string text;
-        try
+        var file = new StoredFile(path);
+        Save? save = file.Read<Save>(ParseSave);
+        if (file.Damage is { } damage)
         {
-            text = FileStore.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Save file {path} cannot be read: {exception.Message}");
-            return new Save();
+            damaged.Add(damage);
+            try
+            {
+                file.KeepDamagedAside();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Save file {path} cannot be read nor moved aside ({exception.Message})");
+            }
+
+            Log.Warning(damage.UsedCopy
+                ? $"Save file {path} cannot be read ({damage.Problem}); its last good copy is used"
+                : $"Save file {path} cannot be read ({damage.Problem}); starting with an empty record");
         }
 
+        return save ?? new Save();
+    }
+
+    private static (Save? Save, string? Problem) ParseSave(string text)
+    {
         Save? save = JsonOverwrite.Deserialize<Save>(text);
         if (save is null)
         {
-            KeepAside(path);
-            return new Save();
+            return (null, "it cannot be parsed");
         }
 
         // Explicit nulls in the file read as the empty record and the empty history.
         save.SavedPlayerData ??= new SavedPlayerData();
         save.SavedPlayerData.SavedGames ??= [];
         save.SavedPlayerData.SavedGames.RemoveAll(static game => game is null);
-        return save;
-    }
-
-    // A damaged save file is never silently lost: it is moved beside the save file before the empty record
-    // takes its place, so the next write cannot overwrite it.
-    private static void KeepAside(string path)
-    {
-        string corruptPath = path + CorruptSuffix;
-        try
-        {
-            File.Move(path, corruptPath, overwrite: true);
-            Log.Warning($"Save file {path} cannot be parsed; kept as {corruptPath}, starting with an empty record");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Save file {path} cannot be parsed nor moved aside ({exception.Message}); starting with an empty record");
-        }
+        return (save, null);
     }
 }

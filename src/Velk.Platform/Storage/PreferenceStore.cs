@@ -9,9 +9,9 @@ using Velk.Platform.Diagnostics;
 namespace Velk.Platform.Storage;
 
 /// <summary>
-/// Typed values by key, kept in one JSON file that is rewritten atomically on every change. A protected
-/// store signs each value with HMAC-SHA256 over (key, type, value) using the per-install secret; a value
-/// whose signature does not match reads as absent.
+/// Typed values by key, kept in one JSON file that is rewritten atomically on every change, with a copy of its
+/// last good content beside it (<see cref="StoredFile"/>). A protected store signs each value with HMAC-SHA256
+/// over (key, type, value) using the per-install secret; a value whose signature does not match reads as absent.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -29,9 +29,16 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
     private readonly byte[]? signingKey;
+    private readonly StoredFile file;
 
-    // Set when the last write failed, so that an unchanged set still retries it.
+    // True when the install key was made by this open: whatever the file holds was signed with a lost one.
+    private readonly bool isKeyNew;
+
+    // Set when the last write failed, so that an unchanged set still retries it; also while changes wait for
+    // the end of WriteTogether.
     private bool unsaved;
+    private bool isWritingTogether;
+    private bool isDamageTaken;
 
     /// <summary>A plain store over <paramref name="filePath"/>; the file is read now.</summary>
     public PreferenceStore(string filePath)
@@ -41,6 +48,11 @@ public sealed class PreferenceStore
 
     /// <summary>A protected store over <paramref name="filePath"/> signed with <paramref name="signingKey"/> (at least 16 bytes).</summary>
     public PreferenceStore(string filePath, byte[]? signingKey)
+        : this(filePath, signingKey, isKeyNew: false)
+    {
+    }
+
+    private PreferenceStore(string filePath, byte[]? signingKey, bool isKeyNew)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         if (signingKey is not null && signingKey.Length < 16)
@@ -49,11 +61,16 @@ public sealed class PreferenceStore
         }
 
         FilePath = Path.GetFullPath(filePath);
+        file = new StoredFile(FilePath);
         this.signingKey = signingKey is null ? null : (byte[])signingKey.Clone();
+        this.isKeyNew = isKeyNew;
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>The copy of the file's last good content, read when the file itself cannot be.</summary>
+    public string CopyPath => file.CopyPath;
 
     public bool IsProtected => signingKey is not null;
 
@@ -64,7 +81,8 @@ public sealed class PreferenceStore
     public static PreferenceStore OpenProtected(string directory)
     {
         Directory.CreateDirectory(directory);
-        return new PreferenceStore(Path.Combine(directory, ProtectedFileName), InstallKey.ReadOrCreate(directory));
+        byte[] key = InstallKey.ReadOrCreate(directory, out bool isKeyNew);
+        return new PreferenceStore(Path.Combine(directory, ProtectedFileName), key, isKeyNew);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -109,6 +127,64 @@ public sealed class PreferenceStore
         Save();
     }
 
+    /// <summary>
+    /// Runs <paramref name="edit"/> and writes all of its changes to the file at once, so that a crash leaves
+    /// either all of them or none. When <paramref name="edit"/> throws, none of its changes are kept.
+    /// </summary>
+    public void WriteTogether(Action edit)
+    {
+        ArgumentNullException.ThrowIfNull(edit);
+        if (isWritingTogether)
+        {
+            edit();
+            return;
+        }
+
+        var before = new Dictionary<string, PreferenceEntry>(entries, StringComparer.Ordinal);
+        bool wasUnsaved = unsaved;
+        isWritingTogether = true;
+        try
+        {
+            edit();
+        }
+        catch
+        {
+            entries.Clear();
+            foreach ((string key, PreferenceEntry entry) in before)
+            {
+                entries[key] = entry;
+            }
+
+            unsaved = wasUnsaved;
+            throw;
+        }
+        finally
+        {
+            isWritingTogether = false;
+        }
+
+        if (unsaved)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// What opening found wrong with the file, told once: the damaged file is then kept aside and the values now
+    /// held (from the last good copy, or none) written in its place. Null when the file read well, or once told.
+    /// </summary>
+    public StorageDamage? TakeDamage()
+    {
+        if (isDamageTaken || file.Damage is not { } damage)
+        {
+            return null;
+        }
+
+        isDamageTaken = true;
+        Save();
+        return damage;
+    }
+
     private bool TryGet(string key, PreferenceType type, out PreferenceEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -129,9 +205,15 @@ public sealed class PreferenceStore
 
     private void Save()
     {
+        if (isWritingTogether)
+        {
+            unsaved = true;
+            return;
+        }
+
         try
         {
-            FileStore.WriteAllText(FilePath, Serialize());
+            file.Write(Serialize());
             unsaved = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -188,45 +270,54 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!FileStore.Exists(FilePath))
+        Dictionary<string, PreferenceEntry>? loaded = file.Read<Dictionary<string, PreferenceEntry>>(Parse);
+        if (loaded is not null)
         {
-            return;
+            foreach ((string key, PreferenceEntry entry) in loaded)
+            {
+                entries[key] = entry;
+            }
         }
 
-        string text;
-        try
+        if (file.Damage is { } damage)
         {
-            text = FileStore.ReadAllText(FilePath);
+            Log.Warning(damage.UsedCopy
+                ? $"Preferences file {FilePath} cannot be read ({damage.Problem}); its last good copy is used"
+                : $"Preferences file {FilePath} cannot be read ({damage.Problem}); starting empty");
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // The file stays as it is until the next write; it may be readable on the next run.
-            Log.Warning($"Preferences file {FilePath} is unreadable ({exception.Message}); starting empty");
-            return;
-        }
+    }
 
+    private (Dictionary<string, PreferenceEntry>? Entries, string? Problem) Parse(string text)
+    {
         try
         {
             using JsonDocument document = JsonDocument.Parse(text, readOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"Preferences file {FilePath} does not hold an object; starting empty");
-                return;
+                return (null, "it does not hold an object");
             }
 
+            if (isKeyNew && document.RootElement.EnumerateObject().Any())
+            {
+                // Signed with a key that is gone: nothing in it can be verified, so none of it may be overwritten either.
+                return (null, "the install key that signed it is lost");
+            }
+
+            var loaded = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                LoadEntry(property.Name, property.Value);
+                LoadEntry(loaded, property.Name, property.Value);
             }
+
+            return (loaded, null);
         }
         catch (JsonException exception)
         {
-            entries.Clear();
-            Log.Warning($"Preferences file {FilePath} is not valid JSON ({exception.Message}); starting empty");
+            return (null, "it is not valid JSON: " + exception.Message);
         }
     }
 
-    private void LoadEntry(string key, JsonElement element)
+    private void LoadEntry(Dictionary<string, PreferenceEntry> loaded, string key, JsonElement element)
     {
         if (!TryParseEntry(element, out PreferenceEntry entry))
         {
@@ -241,7 +332,7 @@ public sealed class PreferenceStore
             return;
         }
 
-        entries[key] = entry;
+        loaded[key] = entry;
     }
 
     private static bool TryParseEntry(JsonElement element, out PreferenceEntry entry)

@@ -34,4 +34,7 @@ public static class ProtectedPreferences
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes every change <paramref name="edit"/> makes in one write of the file.</summary>
+    public static void WriteTogether(Action edit) => Store.WriteTogether(edit);
 }
