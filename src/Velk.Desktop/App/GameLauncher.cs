@@ -59,6 +59,9 @@ internal static class GameLauncher
         Log.Configure(Path.Combine(dataDirectory, LogFileName), LogLevel.Warning);
         if (options.RemoteConfig is string remote)
             PlatformServices.RemoteConfigLocation = RemoteLocation(remote);
+        // Another scene than the launcher gets the launcher's start-up, so it plays with the saved state it would have.
+        if (options.Scene != ContentRegistry.DefaultScene)
+            global::Velk.Launcher.InitializeWithoutLauncher();
         SceneManager.LoadScene(options.Scene);
 
         // The first Ctrl+C asks the game to quit so saves are written; a second one ends the process at once.

@@ -46,19 +46,39 @@ public sealed class Launcher : Component
     public void Initialize()
     {
         IsInitialized = true;
-        var display = DisplaySettings.Current;
-        display.NeverSleep = true;
-        display.VSyncCount = 0;
-        display.TargetFrameRate = TargetFrameRate;
+        ApplyScreenOptions();
         InitializeManagers();
         if (CheckForUpdates())
             ShowStartScreen();
     }
 
-    /// <summary>Saved state first, then notifications (which bring the game manager up), advertising and the remote configuration.</summary>
-    public void InitializeManagers()
+    /// <summary>
+    /// The launcher's start-up for a run that begins in another scene, at once: the remote settings refreshed, the
+    /// screen options and the managers, so that scene finds the saved state and services it would have found.
+    /// </summary>
+    public static void InitializeWithoutLauncher()
+    {
+        PlatformServices.RemoteSettings.ForceUpdate();
+        ApplyScreenOptions();
+        InitializeManagers();
+    }
+
+    public static void ApplyScreenOptions()
+    {
+        var display = DisplaySettings.Current;
+        display.NeverSleep = true;
+        display.VSyncCount = 0;
+        display.TargetFrameRate = TargetFrameRate;
+    }
+
+    /// <summary>
+    /// Saved state first (telling the player when some of it could not be read), then notifications (which bring
+    /// the game manager up), advertising and the remote configuration.
+    /// </summary>
+    public static void InitializeManagers()
     {
         SaveManager.Initialize();
+        UnreadProgressAlert.ShowIfNeeded(SaveManager.DamagedFiles);
         NotificationManager.Initialize();
         AdsManager.Instance?.Initialize();
         RemoteConfigManager.Service ??= PlatformServices.RemoteConfig;

@@ -41,7 +41,8 @@ public sealed class OneDayRateNativeAlert : Component
 
     protected override void OnStart()
     {
-        if (IsShowed)
+        // Never on the first start, whatever the stored date says: the player has only just arrived.
+        if (IsShowed || SaveManager.IsFirstLogin)
             return;
         if (!IsDue(SaveManager.FirstLaunchDate, DateTime.Now))
             return;
