@@ -223,4 +223,26 @@ public sealed class LauncherTests : IDisposable
         SceneObject.FindFirstObjectOfType<Velk.UI.Leaderboard.UILeaderboardOpenButton>()!.Button!.Click();
         Assert.Equal(1, scope.Games.LeaderboardShown);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_run_started_in_the_lobby_shows_the_new_player_and_no_rating_prompt(bool firstLaunchReadsAsLongAgo)
+    {
+        global::Velk.Launcher.InitializeWithoutLauncher();
+        if (firstLaunchReadsAsLongAgo)
+            SaveManager.FirstLaunchDateString = "03/04/2020 10:00:00";
+        SceneManager.LoadScene("Lobby");
+        scope.Run(3f);
+
+        var player = SceneObject.FindFirstObjectOfType<Velk.Content.Lobby.UILobbyPlayer>()!;
+        var money = SceneObject.FindFirstObjectOfType<Velk.UI.UIMoney>()!;
+        Assert.True(SaveManager.IsFirstLogin);
+        Assert.StartsWith("Player_", player.Nickname!.Value, StringComparison.Ordinal);
+        Assert.Equal("100", money.textValue!.Value);
+        Assert.Equal(1, scope.Remote.ForceUpdateCount);
+        Assert.True(scope.Ads.IsInitialized);
+        Assert.Empty(scope.Dialogs.Alerts);
+        Assert.False(OneDayRateNativeAlert.IsShowed);
+    }
 }
