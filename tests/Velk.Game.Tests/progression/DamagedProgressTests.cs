@@ -113,6 +113,9 @@ public sealed class DamagedProgressTests : IDisposable
         Preferences.SetString(SaveKeys.SavedName, "Hawk");
         if (coins is int value)
             ProtectedPreferences.SetInt(SaveKeys.Money, value);
+        // Nor did they keep copies beside the files.
+        foreach (string copy in Directory.GetFiles(DataPath, "*" + StoredFile.CopySuffix))
+            File.Delete(copy);
 
         Start();
         Assert.Equal((expected, granted), (Money.GetMoney(), SaveManager.IsFirstLogin));
