@@ -31,6 +31,11 @@ public static class SaveManager
     // Stands in for the catalogue's defaults when no catalogue is reachable (the application shutting down).
     private static readonly GameData catalogueDefaults = new();
 
+    // The nickname's number comes from a stream of its own: whether a profile is new must not shift the sequence
+    // a seeded run draws its match from, now that every start scene initialises the saved state.
+    private const int NicknameStreamSalt = 0x4E1C;
+    private static readonly RandomSource nicknameRandom = GameRandom.CreateStream(NicknameStreamSalt);
+
     private static Save currentSave = new();
 
     /// <summary>True when this run is the first on the device: <see cref="Initialize"/> made the starting grant.</summary>
@@ -240,7 +245,7 @@ public static class SaveManager
 
         if (string.IsNullOrEmpty(SavedName))
         {
-            SavedName = string.Format(CultureInfo.InvariantCulture, "Player_{0}", GameRandom.Range(80414, 201214));
+            SavedName = string.Format(CultureInfo.InvariantCulture, "Player_{0}", nicknameRandom.Range(80414, 201214));
         }
 
         // Every run, not only the first: a catalogue that gained a new default weapon hands it out at once.

@@ -84,14 +84,13 @@ public sealed class StoredFile
             return null;
         }
 
-        isDamagedFilePending = false;
         if (!FileStore.Exists(Path))
         {
+            isDamagedFilePending = false;
             return null;
         }
 
-        // An exception here leaves the damaged file in place, and the write that asked for this does not happen.
-        isDamagedFilePending = true;
+        // A failure here leaves the damaged file in place and still pending, and the write that asked does not happen.
         string kept = FileStore.KeepAside(Path);
         isDamagedFilePending = false;
         Log.Warning($"The unreadable file {Path} is kept as {kept}");

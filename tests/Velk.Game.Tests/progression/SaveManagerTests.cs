@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Velk.Data;
 using Velk.Items;
+using Velk.Platform.Mathematics;
 using Velk.Platform.Storage;
 using SavedGame = Velk.Data.SavedPlayerData.SavedGame;
 
@@ -53,6 +54,20 @@ public sealed class SaveManagerTests : IDisposable
         Assert.False(SaveManager.IsFirstLogin);
         Assert.Equal(("Hawk", 60, 0), (PlayerData.Nickname, Money.GetMoney(), moneyEvents.Count));
         Assert.Equal(firstLaunch, SaveManager.FirstLaunchDateString);
+    }
+
+    [Fact]
+    public void A_new_and_a_returning_profile_leave_the_seeded_sequence_where_the_match_will_draw_it()
+    {
+        GameRandom.Seed(11);
+        SaveManager.Initialize();
+        float afterFirstRun = GameRandom.Value;
+        scope.Restart();
+
+        GameRandom.Seed(11);
+        SaveManager.Initialize();
+
+        Assert.Equal(afterFirstRun, GameRandom.Value);
     }
 
     [Fact]
