@@ -92,6 +92,11 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Equal(250, reopened.GetInt("Money"));
         Assert.Null(reopened.TakeDamage());
         Assert.Equal(key, File.ReadAllBytes(temp.Combine("install.key")));
+        if (!OperatingSystem.IsWindows())
+        {
+            foreach (string file in new[] { "install.key", "install.key" + StoredFile.CopySuffix })
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(temp.Combine(file)));
+        }
     }
 
     [Fact]
