@@ -8,13 +8,13 @@ using Velk.Platform.UI.Elements;
 namespace Velk.Content.Characters;
 
 /// <summary>
-/// The HUD line with the equipped weapon's clip and spare rounds. It is told about shots, reloads, pickups and
+/// The HUD line naming the equipped weapon, with its clip and spare rounds ("Rifle 30 / 90"). It is told about shots, reloads, pickups and
 /// equips by the character's item notices instead of polling the weapon, so a quiet frame costs nothing.
 /// </summary>
 public sealed class AmmunitionReadout : ItemMonitor
 {
     public const string NoWeaponText = "No weapon";
-    public const string InfiniteText = "Ammunition infinite";
+    public const string InfiniteText = "infinite";
 
     private Action<IItem, int>? equipHandler;
     private Inventory? listenedInventory;
@@ -106,8 +106,9 @@ public sealed class AmmunitionReadout : ItemMonitor
     {
         if (Label == null)
             return;
+        string name = weapon!.ItemType.Name;
         Label.Value = loaded < 0
-            ? InfiniteText
-            : $"Ammunition {loaded.ToString(CultureInfo.InvariantCulture)} / {spare.ToString(CultureInfo.InvariantCulture)}";
+            ? $"{name} {InfiniteText}"
+            : $"{name} {loaded.ToString(CultureInfo.InvariantCulture)} / {spare.ToString(CultureInfo.InvariantCulture)}";
     }
 }

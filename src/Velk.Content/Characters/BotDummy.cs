@@ -1,17 +1,15 @@
 using System.Numerics;
-using Velk.Platform.Animation;
 using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Navigation;
-using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
-using Velk.Platform.Timing;
 
 namespace Velk.Content.Characters;
 
 /// <summary>
-/// The body of a bot: poses its animator from the navigation agent's motion and, when its health runs out,
-/// switches off its brain and its legs so that it lies where it fell, its capsule lying down with it.
+/// The brain's side of a bot: its gun stays raised while the brain runs, and when its health runs out the brain and
+/// the navigation agent are switched off (the bot's <see cref="CharacterDeath"/> lays the body and its capsule down).
 /// </summary>
 public sealed class BotDummy : Component
 {
@@ -19,34 +17,31 @@ public sealed class BotDummy : Component
 
     public NavMeshAgent? Agent { get; private set; }
 
-    public Animator? Animator { get; private set; }
+    public CharacterLocomotion? Locomotion { get; private set; }
 
     public BehaviorTree? Brain { get; private set; }
 
     public Health? Health { get; private set; }
 
+    public CharacterAnimatorDriver? Animation { get; private set; }
+
     public bool IsDead { get; private set; }
 
-    public void Bind(NavMeshAgent agent, Animator animator, BehaviorTree brain, Health health)
+    public void Bind(NavMeshAgent agent, CharacterLocomotion locomotion, BehaviorTree brain, Health health, CharacterAnimatorDriver animation)
     {
         Agent = agent;
-        Animator = animator;
+        Locomotion = locomotion;
         Brain = brain;
         Health = health;
+        Animation = animation;
         diedHandler ??= OnDied;
         health.OnDied.AddListener(diedHandler);
     }
 
     protected override void OnUpdate()
     {
-        if (Animator is not { } animator || Agent is not { } agent)
-            return;
-        Vector3 velocity = agent.Velocity;
-        float planar = IsDead ? 0f : new Vector2(velocity.X, velocity.Z).Length();
-        animator.SetFloat(Animator.SpeedParameter, planar, 0.1f, GameTime.DeltaTime);
-        animator.SetBool(Animator.GroundedParameter, true);
-        animator.SetBool(Animator.AimParameter, !IsDead && Brain is { Enabled: true });
-        animator.SetBool(Animator.DeadParameter, IsDead);
+        if (Animation != null)
+            Animation.AimHeld = !IsDead && Brain is { Enabled: true };
     }
 
     protected override void OnDestroy()
@@ -65,11 +60,6 @@ public sealed class BotDummy : Component
             Agent.IsStopped = true;
             Agent.ResetPath();
             Agent.Enabled = false;
-        }
-        // The body lies down, and so does its capsule: shots above it and walkers beside it pass.
-        if (GetComponent<CharacterMotor>() is { } motor)
-        {
-            motor.SetHeightKeepingFeet(motor.Radius * 2f);
         }
     }
 }

@@ -1,51 +1,71 @@
-using System.Numerics;
 using Velk.Platform.BehaviorTrees;
-using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Items.Abilities;
+using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
 
 namespace Velk.Content.Characters;
 
 /// <summary>
-/// A bot's trigger: one shot of the weapon in its slot from eye height at the aim target's chest, reloading from
-/// its inventory when the clip is empty. Each use is a single shot, so it is never still "in use" afterwards.
+/// A bot's trigger, pressed through the same abilities as the player's: each start asks the bot's single-shot use
+/// ability of the slot for one shot at the aim target (through the bot's <see cref="BotAim"/>), or, with the clip
+/// empty, its reload ability. So the abilities' rules hold for bots too: the dead do not shoot, a reload takes its
+/// time and holds the shots back. A stop lets go of a shot still waiting for the weapon to cycle.
 /// </summary>
 public sealed class BotWeaponUse : ItemUseAction
 {
-    private Inventory? inventory;
-    private SceneObject? aimTarget;
-
-    /// <summary>Height of the muzzle above the bot's feet.</summary>
-    public float EyeHeight { get; set; } = 1.5f;
-
-    /// <summary>Height above the target's feet that the bot aims at.</summary>
-    public float TargetHeight { get; set; } = 1.2f;
+    private CharacterLocomotion? locomotion;
+    private BotAim? aim;
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        inventory = GetComponent<Inventory>();
+        locomotion = GetComponent<CharacterLocomotion>();
+        aim = GetComponent<BotAim>();
     }
 
-    protected override void Aim(SceneObject? target) => aimTarget = target;
+    protected override void Aim(SceneObject? target)
+    {
+        if (aim != null)
+            aim.Target = target;
+    }
 
     protected override bool TryStartUse(int slotId, int actionId)
     {
-        if (Weapon(slotId, actionId) is not { } weapon)
+        if (locomotion == null || UseAbility(slotId, actionId) is not { } use)
             return false;
-        if (weapon.LoadedCount == 0)
-            return weapon.TryReload();
-        Vector3 origin = Transform.Position + Vector3.UnitY * EyeHeight;
-        Vector3 direction = aimTarget != null
-            ? aimTarget.Transform.Position + Vector3.UnitY * TargetHeight - origin
-            : Transform.Forward;
-        return weapon.TryFire(origin, direction);
+        if (use.Action is ShootableWeapon { LoadedCount: 0 } && ReloadAbility(slotId, actionId) is { } reload)
+            return reload.IsActive || locomotion.TryStartAbility(reload);
+        // A shot still waiting for the weapon is the one asked for.
+        return use.IsActive || locomotion.TryStartAbility(use);
     }
 
-    protected override bool TryStopUse(int slotId, int actionId) => Weapon(slotId, actionId) != null;
+    protected override bool TryStopUse(int slotId, int actionId)
+    {
+        if (locomotion == null || UseAbility(slotId, actionId) is not { } use)
+            return false;
+        if (use.IsActive)
+            locomotion.TryStopAbility(use, force: true);
+        return true;
+    }
 
-    protected override bool IsInUse(int slotId, int actionId) => false;
+    protected override bool IsInUse(int slotId, int actionId) =>
+        UseAbility(slotId, actionId) is { IsActive: true } || ReloadAbility(slotId, actionId) is { IsActive: true };
 
-    private ShootableWeapon? Weapon(int slotId, int actionId) =>
-        (inventory?.GetItem(slotId) as Item)?.GetAction(actionId) as ShootableWeapon;
+    private Use? UseAbility(int slotId, int actionId) => Find<Use>(slotId, actionId);
+
+    private Reload? ReloadAbility(int slotId, int actionId) => Find<Reload>(slotId, actionId);
+
+    private T? Find<T>(int slotId, int actionId) where T : ItemAbility
+    {
+        if (locomotion == null)
+            return null;
+        var abilities = locomotion.Abilities;
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            if (abilities[i] is T ability && ability.SlotId == slotId && ability.ActionIndex == actionId)
+                return ability;
+        }
+        return null;
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velk.Platform.Animation;
 using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Items;
 using Velk.Platform.Characters.Items.Abilities;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
@@ -8,12 +10,13 @@ using Velk.Platform.Timing;
 
 namespace Velk.Content.Characters;
 
-/// <summary>Feeds a humanoid's animator from its locomotion every frame: speed, ground contact, crouch, aim, shots, death.</summary>
+/// <summary>Feeds a humanoid's animator from its locomotion every frame: speed, ground contact, crouch, a carried gun, aim, shots, death.</summary>
 public sealed class CharacterAnimatorDriver : Component
 {
     private HeightChange? crouch;
     private Use? use;
-    private int lastUseCount;
+    private Inventory? inventory;
+    private float lastUseTime = float.NegativeInfinity;
 
     public CharacterLocomotion? Locomotion { get; private set; }
 
@@ -28,6 +31,7 @@ public sealed class CharacterAnimatorDriver : Component
         Animator = animator;
         crouch = locomotion.GetAbility<HeightChange>();
         use = locomotion.GetAbility<Use>();
+        inventory = locomotion.GetComponent<Inventory>();
     }
 
     protected override void OnUpdate()
@@ -41,11 +45,13 @@ public sealed class CharacterAnimatorDriver : Component
         animator.SetBool(Animator.GroundedParameter, locomotion.IsGrounded);
         animator.SetBool(Animator.CrouchParameter, crouch is { IsActive: true });
         animator.SetBool(Animator.DeadParameter, !locomotion.Alive);
+        animator.SetBool(Animator.CarryParameter, inventory?.GetItem(0) is Item);
         animator.SetBool(Animator.AimParameter, AimHeld || use is { IsActive: true });
 
-        int uses = use?.UseCount ?? 0;
-        if (uses > lastUseCount)
+        // By time rather than count: a bot's single-shot use starts over, and counts afresh, for every shot.
+        float used = use?.LastUseTime ?? float.NegativeInfinity;
+        if (used > lastUseTime)
             animator.SetTrigger(Animator.FireParameter);
-        lastUseCount = uses;
+        lastUseTime = used;
     }
 }

@@ -23,7 +23,11 @@ public static class CharacterBuilder
     public const int PlayerAmmunition = 90;
     public const int BotAmmunition = 120;
     public const int PlayerGrenades = 2;
+    public const int PlayerPistolAmmunition = 24;
     public const float PlayerRespawnDelay = 3f;
+
+    /// <summary>A bot's walking speed, at full input and with no ability changing it.</summary>
+    public const float BotSpeed = 3f;
 
     public static readonly HumanoidStyle BotStyle = HumanoidStyle.Default with
     {
@@ -34,8 +38,8 @@ public static class CharacterBuilder
 
     /// <summary>
     /// The player: a humanoid on a character motor with walking, jumping, falling, crouching, sprinting, using,
-    /// throwing, reloading and equipping, health with fall damage, and an inventory holding an equipped rifle
-    /// (in the right hand), its ammunition, grenades and the weapon sets for the number keys.
+    /// throwing, reloading and equipping, health with fall damage, and an inventory holding an equipped rifle and a
+    /// pistol (in the right hand), their ammunition, grenades and the weapon sets for the number keys.
     /// </summary>
     public static CharacterLocomotion Player(CharacterPalette palette, Vector3 feet, float yaw)
     {
@@ -64,6 +68,7 @@ public static class CharacterBuilder
 
         var inventory = root.AddComponent<Inventory>();
         inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.RifleAmmo, PlayerAmmunition));
+        inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.PistolAmmo, PlayerPistolAmmunition));
         inventory.DefaultLoadout.Add(new ItemTypeCount(CharacterItems.Grenade, PlayerGrenades));
         CharacterItems.AddWeaponSets(root);
         var animator = HumanoidBuilder.Build(root, HumanoidStyle.Default);
@@ -71,6 +76,9 @@ public static class CharacterBuilder
         var rifle = CharacterItems.CreateRifle(root.Transform, palette);
         rifle.Inventory = inventory;
         inventory.PickupItem(rifle, forceEquip: true);
+        var pistol = CharacterItems.CreatePistol(root.Transform, palette);
+        pistol.Inventory = inventory;
+        inventory.PickupItem(pistol);
         var grenade = CharacterItems.CreateGrenade(root.Transform);
         grenade.Inventory = inventory;
         inventory.PickupItem(grenade);
@@ -81,22 +89,32 @@ public static class CharacterBuilder
         death.SpawnPosition = feet;
         death.SpawnRotation = root.Transform.Rotation;
         root.AddComponent<CharacterAnimatorDriver>().Bind(locomotion, animator);
+        root.AddComponent<AimPose>().Bind(locomotion, animator, inventory);
         return locomotion;
     }
 
     /// <summary>
-    /// A bot: a humanoid walked by a navigation agent, with health, a rifle and ammunition, and a brain that,
-    /// while it sees <paramref name="player"/>, chases it along the navigation mesh and shoots at it.
+    /// A bot: a humanoid on the same locomotion as the player, steered by a navigation agent, with health, a rifle and
+    /// ammunition, and a brain that, while it sees <paramref name="player"/>, chases it along the navigation mesh and
+    /// shoots at it. It sprints, fires and reloads through the same abilities as the player.
     /// </summary>
     public static BotDummy Bot(CharacterPalette palette, string name, Vector3 feet, float yaw, SceneObject player)
     {
         var root = Parts.Root(name, feet, yaw);
         root.Layer = Layers.Enemy;
         Motor(root);
+        var locomotion = root.AddComponent<CharacterLocomotion>();
+        locomotion.MoveSpeed = BotSpeed;
+        var sprint = locomotion.AddAbility<SpeedChange>();
+        sprint.SpeedChangeMultiplier = 1.6f;
+        // One shot per press of the brain's trigger; the weapon's fire rate spaces them.
+        var use = locomotion.AddAbility<Use>();
+        use.StopAfterUse = true;
+        locomotion.AddAbility<Reload>();
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = Radius;
         agent.Height = Height;
-        agent.Speed = 3f;
+        agent.Speed = BotSpeed;
         agent.Acceleration = 10f;
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.3f;
@@ -112,6 +130,13 @@ public static class CharacterBuilder
         ((ShootableWeapon)rifle.Actions[0]).FireRate = 3f;
         rifle.Inventory = inventory;
         inventory.PickupItem(rifle, forceEquip: true);
+        root.AddComponent<BotAim>().Bind(locomotion);
+
+        var death = root.AddComponent<CharacterDeath>();
+        death.Bind(locomotion, health);
+        var animation = root.AddComponent<CharacterAnimatorDriver>();
+        animation.Bind(locomotion, animator);
+        root.AddComponent<AimPose>().Bind(locomotion, animator, inventory);
 
         var brain = root.AddComponent<BehaviorTree>();
         brain.TickInterval = 0.1f;
@@ -119,22 +144,27 @@ public static class CharacterBuilder
         brain.Root = Brain(player);
 
         var bot = root.AddComponent<BotDummy>();
-        bot.Bind(agent, animator, brain, health);
+        bot.Bind(agent, locomotion, brain, health, animation);
         return bot;
     }
 
     /// <summary>
-    /// See the player, then chase it until close while shooting whenever it is in sight; once it is out of sight
-    /// the chase stops and the tree starts over, looking again.
+    /// See the player, then chase it until close while shooting whenever it is in sight, and go on shooting once
+    /// close; once it is out of sight the chase stops and the tree starts over, looking again.
     /// </summary>
     public static Task Brain(SceneObject player)
     {
         var sees = new CanSeeObject { TargetObject = player, FieldOfViewAngle = 120f, ViewDistance = 30f, Offset = new Vector3(0f, 1.5f, 0f), TargetOffset = new Vector3(0f, 1.2f, 0f) };
         var seesWhileShooting = new CanSeeObject { TargetObject = player, FieldOfViewAngle = 160f, ViewDistance = 30f, Offset = new Vector3(0f, 1.5f, 0f), TargetOffset = new Vector3(0f, 1.2f, 0f) };
-        var chase = new Seek { TargetObject = player, ArriveDistance = 5f, Speed = 3f, AngularSpeed = 360f };
-        var shoot = new Repeater(new Sequence(seesWhileShooting, new BotWeaponUse { AimTarget = player })) { RepeatForever = true };
+        // Arriving is no reason to stop: the chase starts again at once (and stands while close), so the shooting
+        // beside it goes on.
+        var chase = new Repeater(new Seek { TargetObject = player, ArriveDistance = 5f, Speed = BotSpeed, AngularSpeed = 360f }) { RepeatForever = true };
+        var shootOrLower = new Selector(
+            new Sequence(seesWhileShooting, new BotWeaponUse { AimTarget = player }),
+            new BotWeaponUse { StartUse = false });
+        var shoot = new Repeater(shootOrLower) { RepeatForever = true };
         // Self abort: losing sight of the player ends the chase at the next tick instead of homing in on it unseen.
-        return new Sequence(sees, new ParallelSelector(chase, shoot)) { AbortType = AbortType.Self };
+        return new Sequence(sees, new Parallel(chase, shoot)) { AbortType = AbortType.Self };
     }
 
     private static void HoldInRightHand(SceneObject root, Inventory inventory, Animator animator)

@@ -25,8 +25,11 @@ public static class CharacterSandboxScene
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -12f);
 
-    /// <summary>The dummies stand across the player's first view, the middle one straight ahead.</summary>
-    public static readonly Vector3[] DummySpots = [new(0f, 0f, -4f), new(-5f, 0f, -2f), new(5f, 0f, -2f)];
+    /// <summary>
+    /// The dummies stand across the player's first view, the middle one under the crosshair, which looks past the
+    /// player's right shoulder, as far to the right as the camera sits.
+    /// </summary>
+    public static readonly Vector3[] DummySpots = [new(0.75f, 0f, -4f), new(-5f, 0f, -2f), new(5f, 0f, -2f)];
 
     public static readonly Vector3[] BotSpots = [new(-9f, 0f, 14f), new(9f, 0f, 14f)];
 

@@ -9,7 +9,8 @@ namespace Velk.Platform.Animation;
 
 /// <summary>
 /// Poses a humanoid rig from named parameters. Each late frame the built-in poses are blended by "Speed" (idle,
-/// walk, run with their limb cycles), "Crouch", "Grounded" with "VerticalSpeed" (jump or fall), "Ride", "Aim",
+/// walk, run with their limb cycles), "Crouch", "Grounded" with "VerticalSpeed" (jump or fall), "Ride", "Carry" (an
+/// item in the hands instead of swinging arms), "Aim",
 /// the "Fire" trigger (a recoil that fades) and "Dead", and written to the bones of <see cref="Avatar"/> as
 /// offsets from their rest pose. Any other parameter can be set and read as well. The blend weights follow their
 /// targets smoothly, so switching states never snaps the body.
@@ -24,6 +25,7 @@ public sealed class Animator : Component, IHumanBoneSource
     public const string DeadParameter = "Dead";
     public const string RideParameter = "Ride";
     public const string FireParameter = "Fire";
+    public const string CarryParameter = "Carry";
 
     // How fast the blend weights reach their targets (per second, exponential).
     private const float BlendRate = 10f;
@@ -40,6 +42,7 @@ public sealed class Animator : Component, IHumanBoneSource
     private readonly int deadIndex;
     private readonly int rideIndex;
     private readonly int fireIndex;
+    private readonly int carryIndex;
 
     private readonly Vector3[] angles = new Vector3[Avatar.BoneCount];
     private Avatar? avatar;
@@ -53,6 +56,7 @@ public sealed class Animator : Component, IHumanBoneSource
     private float airWeight;
     private float rideWeight;
     private float aimWeight;
+    private float carryWeight;
     private float deadWeight;
     private float fireWeight;
     private float hipsHeight = 1f;
@@ -67,6 +71,7 @@ public sealed class Animator : Component, IHumanBoneSource
         deadIndex = Add(DeadParameter, AnimatorParameterType.Bool, 0f);
         rideIndex = Add(RideParameter, AnimatorParameterType.Bool, 0f);
         fireIndex = Add(FireParameter, AnimatorParameterType.Trigger, 0f);
+        carryIndex = Add(CarryParameter, AnimatorParameterType.Bool, 0f);
     }
 
     /// <summary>The rig this animator moves. Until one is given or bound, the first use binds the active bones under this object.</summary>
@@ -95,6 +100,9 @@ public sealed class Animator : Component, IHumanBoneSource
 
     /// <summary>Metres covered per full limb cycle (two steps) while walking; running takes longer strides.</summary>
     public float StrideLength { get; set; } = 1.5f;
+
+    /// <summary>How far the aim pose is blended in, 0 to 1: what turns the body further towards an aim point may follow it.</summary>
+    public float AimWeight => aimWeight;
 
     /// <summary>Where the limb cycle is, in radians from 0 to 2 pi.</summary>
     public float CyclePhase => cyclePhase;
@@ -185,6 +193,7 @@ public sealed class Animator : Component, IHumanBoneSource
         airWeight += ((grounded || riding ? 0f : 1f) - airWeight) * blend;
         rideWeight += ((riding ? 1f : 0f) - rideWeight) * blend;
         aimWeight += ((parameters[aimIndex].Value != 0f ? 1f : 0f) - aimWeight) * blend;
+        carryWeight += ((parameters[carryIndex].Value != 0f ? 1f : 0f) - carryWeight) * blend;
         deadWeight += ((parameters[deadIndex].Value != 0f ? 1f : 0f) - deadWeight) * (1f - MathF.Exp(-DeathRate * dt));
 
         // The trigger is consumed here: one shot, one kick.
@@ -224,6 +233,7 @@ public sealed class Animator : Component, IHumanBoneSource
             HumanPoses.Jump.BlendInto(pose, ref hips, airWeight * rising, cyclePhase);
         }
         HumanPoses.Ride.BlendInto(pose, ref hips, rideWeight, idleTime * 2f);
+        HumanPoses.Carry.BlendInto(pose, ref hips, carryWeight * (1f - rideWeight), cyclePhase);
         HumanPoses.Aim.BlendInto(pose, ref hips, aimWeight, cyclePhase);
         HumanPoses.Fire.BlendInto(pose, ref hips, fireWeight, cyclePhase);
         HumanPoses.Die.BlendInto(pose, ref hips, deadWeight, cyclePhase, 0f);

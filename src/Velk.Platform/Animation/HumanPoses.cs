@@ -82,6 +82,16 @@ public static class HumanPoses
         .Set(HumanBone.LeftLowerArm, new(-20f, 0f, 0f))
         .Set(HumanBone.RightLowerArm, new(-20f, 0f, 0f));
 
+    /// <summary>
+    /// Arms only: a held gun carried low and ready, its barrel forward and a little down from the right hip, the left
+    /// hand under it, instead of the arms swinging (and the gun hanging) at the sides.
+    /// </summary>
+    public static readonly HumanPose Carry = new HumanPose("Carry", fullBody: false)
+        .Set(HumanBone.RightUpperArm, new(-22f, 0f, 8f))
+        .Set(HumanBone.RightLowerArm, new(-60f, 0f, 0f))
+        .Set(HumanBone.LeftUpperArm, new(-30f, 0f, 28f))
+        .Set(HumanBone.LeftLowerArm, new(-65f, 0f, 0f));
+
     /// <summary>Upper body only: the weapon held forward at shoulder height, the left hand under it.</summary>
     public static readonly HumanPose Aim = new HumanPose("Aim", fullBody: false)
         .Set(HumanBone.Chest, new(0f, -12f, 0f))

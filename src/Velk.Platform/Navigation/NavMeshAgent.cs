@@ -9,8 +9,10 @@ namespace Velk.Platform.Navigation;
 /// <summary>
 /// Walks its object along navigation paths: accelerates to <see cref="Speed"/>, turns at <see cref="AngularSpeed"/>,
 /// brakes to stop within <see cref="StoppingDistance"/> of the destination, keeps to the mesh and steps aside from
-/// other agents. Paths are computed at once when the destination is set. With a <see cref="CharacterMotor"/> on
-/// its object the agent moves the motor, which keeps it on the ground; otherwise it places the object on the mesh.
+/// other agents. Paths are computed at once when the destination is set. With an <see cref="INavMeshAgentWalker"/> on
+/// its object the agent steers the walker, which moves and turns the object by its own rules; else with a
+/// <see cref="CharacterMotor"/> it moves the motor, which keeps it on the ground; otherwise it places the object on
+/// the mesh.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -35,6 +37,7 @@ public sealed class NavMeshAgent : Component
     private Vector3 desiredVelocity;
     private float remainingDistance;
     private CharacterMotor? motor;
+    private INavMeshAgentWalker? walker;
     private float sightCheckTimer;
 
     public float Speed { get; set; } = 3.5f;
@@ -62,7 +65,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>When false the agent computes its velocity but leaves its object where it is.</summary>
     public bool UpdatePosition { get; set; } = true;
 
-    /// <summary>When false the agent does not turn its object.</summary>
+    /// <summary>When false the agent does not turn its object; a walker turns the object itself.</summary>
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>While stopped the agent keeps its path but brakes to a halt.</summary>
@@ -182,21 +185,38 @@ public sealed class NavMeshAgent : Component
             step = left > 0f ? Vector3.Normalize(step) * left : Vector3.Zero;
 
         surface = SurfaceWalker.MoveAlongSurface(data, surface, position, position + step, AreaMask, out Vector3 reached);
-        if (UpdatePosition)
+        INavMeshAgentWalker? steered = UpdatePosition ? FindWalker() : null;
+        if (steered != null)
         {
-            CharacterMotor? body = FindMotor();
-            // The motor follows the ground itself (it steps and snaps down), so it only gets the horizontal move.
-            if (body != null)
-                body.Move(new Vector3(reached.X - position.X, 0f, reached.Z - position.Z));
-            else
-                Transform.Position = reached;
-            reached = Transform.Position;
+            // The walker moves in its own update, at the speed its rules make of this velocity.
+            velocity = new Vector3(reached.X - position.X, 0f, reached.Z - position.Z) / deltaTime;
+            steered.Walk(velocity);
         }
-        velocity = new Vector3(reached.X - position.X, 0f, reached.Z - position.Z) / deltaTime;
-        if (UpdateRotation)
-            Turn(deltaTime);
+        else
+        {
+            if (UpdatePosition)
+            {
+                CharacterMotor? body = FindMotor();
+                // The motor follows the ground itself (it steps and snaps down), so it only gets the horizontal move.
+                if (body != null)
+                    body.Move(new Vector3(reached.X - position.X, 0f, reached.Z - position.Z));
+                else
+                    Transform.Position = reached;
+                reached = Transform.Position;
+            }
+            velocity = new Vector3(reached.X - position.X, 0f, reached.Z - position.Z) / deltaTime;
+            if (UpdateRotation)
+                Turn(deltaTime);
+        }
         if (hasPath)
             UpdateRemaining(reached);
+    }
+
+    private INavMeshAgentWalker? FindWalker()
+    {
+        if (walker == null || walker is Component { IsDestroyed: true })
+            walker = GetComponent<INavMeshAgentWalker>();
+        return walker;
     }
 
     private CharacterMotor? FindMotor()

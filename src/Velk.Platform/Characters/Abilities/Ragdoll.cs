@@ -44,8 +44,6 @@ public class Ragdoll : Ability
 
     public bool IsLying => IsActive && ToppleAngle >= 90f;
 
-    public override bool CanStartAbility() => Locomotion.Alive;
-
     /// <summary>The dead only get up through <see cref="Respawn()"/>.</summary>
     public override bool CanStopAbility() => false;
 

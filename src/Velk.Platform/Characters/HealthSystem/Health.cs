@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Events;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
@@ -11,7 +12,7 @@ namespace Velk.Platform.Characters.HealthSystem;
 /// Damage eats the shield first, then health; reaching the health minimum is death. Besides the component
 /// events, damage and death are executed on the object's event hub as "OnHealthDamage" (amount, position,
 /// force, attacker, hit collider) and "OnDeath" (position, force, attacker), and "OnRespawn" on the hub
-/// brings the component back to life.
+/// brings the component back to life. A <see cref="CharacterLocomotion"/> on the same object lives and dies with it.
 /// </summary>
 public class Health : Component
 {
@@ -68,6 +69,22 @@ public class Health : Component
 
     public float ShieldValue => ShieldAttribute?.Value ?? 0f;
 
+    /// <summary>What is left to lose before death: health and shield above their minimums.</summary>
+    public float WholeHealth
+    {
+        get
+        {
+            CharacterAttribute health = HealthAttribute;
+            float whole = health.Value - health.MinValue;
+            if (ShieldAttribute is { } shield)
+            {
+                whole += shield.Value - shield.MinValue;
+            }
+
+            return whole;
+        }
+    }
+
     public bool IsInvincible => Invincible || GameTime.Time < SpawnedAt + InvincibleAfterSpawn;
 
     /// <summary>Alive until death; only <see cref="Respawned"/> revives, not raising the attribute.</summary>
@@ -95,6 +112,12 @@ public class Health : Component
         OnDamage(damage);
         return true;
     }
+
+    /// <summary>
+    /// Damage of <see cref="WholeHealth"/>, whatever <paramref name="damage"/>'s amount says: the hit that kills
+    /// even through a shield (ramming, a wreck going up). Invincibility still holds. True when it was taken.
+    /// </summary>
+    public bool DamageWholeHealth(in DamageData damage) => Damage(damage with { Amount = WholeHealth });
 
     /// <summary>Plain damage with no position, push or attacker.</summary>
     public bool Damage(float amount) => Damage(new DamageData { Amount = amount, Position = Transform.Position });
@@ -151,16 +174,20 @@ public class Health : Component
         return shield.Value != before;
     }
 
-    /// <summary>Back to life at full health; the invincibility window starts again.</summary>
+    /// <summary>Back to life at full health, the locomotion's alive flag on; the invincibility window starts again.</summary>
     public virtual void Respawned()
     {
         hasDied = false;
         SpawnedAt = GameTime.Time;
         CharacterAttribute health = HealthAttribute;
         health.Value = health.MaxValue;
+        if (GetComponent<CharacterLocomotion>() is { } locomotion)
+        {
+            locomotion.Alive = true;
+        }
     }
 
-    /// <summary>Kills the owner: health to its minimum, then the death events. Dying twice does nothing.</summary>
+    /// <summary>Kills the owner: health to its minimum, the locomotion's alive flag off, then the death events. Dying twice does nothing.</summary>
     public virtual void Die(Vector3 position, Vector3 force, SceneObject? attacker)
     {
         if (hasDied)
@@ -171,6 +198,13 @@ public class Health : Component
         hasDied = true;
         CharacterAttribute health = HealthAttribute;
         health.Value = health.MinValue;
+        // Before the notices, so that whatever hears of the death already finds a character that no longer walks,
+        // whether or not it has an ability that lays the body down.
+        if (GetComponent<CharacterLocomotion>() is { } locomotion)
+        {
+            locomotion.Alive = false;
+        }
+
         OnDied.Invoke(position, force, attacker);
         EventHub.Execute(SceneObject, DeathEventName, position, force, attacker);
     }

@@ -57,6 +57,9 @@ public class ShootableWeapon : ItemAction
     /// <summary>Rounds in the clip; -1 never runs out and never reloads.</summary>
     public override int LoadedCount => loadedCount;
 
+    /// <summary>Seconds a <see cref="Abilities.Reload"/> of this weapon takes before the rounds are in.</summary>
+    public float ReloadTime { get; set; }
+
     /// <summary>Shots per second at most.</summary>
     public float FireRate { get; set; } = 10f;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Platform.Characters.Abilities;
 using Velk.Platform.Events;
 using Velk.Platform.Mathematics;
+using Velk.Platform.Navigation;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
@@ -10,9 +11,11 @@ namespace Velk.Platform.Characters.Locomotion;
 
 /// <summary>
 /// Walks a character on its <see cref="CharacterMotor"/> (added when missing) from the input a controller sets every
-/// frame, and runs the character's <see cref="Ability"/> list. Gravity stays with the motor.
+/// frame, and runs the character's <see cref="Ability"/> list. Gravity stays with the motor. A navigation agent on the
+/// same object steers it like any other controller (<see cref="Walk"/>), so a bot's abilities change its walk as the
+/// player's change the player's.
 /// </summary>
-public sealed class CharacterLocomotion : Component
+public sealed class CharacterLocomotion : Component, INavMeshAgentWalker
 {
     private const float MovingSpeed = 0.05f;
 
@@ -20,6 +23,9 @@ public sealed class CharacterLocomotion : Component
     private readonly List<RaycastHit> hits = new();
     private CharacterMotor? motor;
     private Vector2 moveInput;
+    private Vector3 walkVelocity;
+    private bool walkRequested;
+    private bool walked;
     private float lookYaw;
     private float bodyYaw;
     private MovementType previousMovementType;
@@ -38,7 +44,7 @@ public sealed class CharacterLocomotion : Component
         set => Motor.GravityMagnitude = value;
     }
 
-    /// <summary>Dead characters neither walk nor turn; <see cref="Die"/> keeps this up to date.</summary>
+    /// <summary>Dead characters neither walk nor turn; a <see cref="HealthSystem.Health"/> on the object keeps this up to date.</summary>
     public bool Alive { get; set; } = true;
 
     public bool IsGrounded => Motor.IsGrounded;
@@ -78,6 +84,21 @@ public sealed class CharacterLocomotion : Component
     {
         moveInput = move;
         lookYaw = yaw;
+        walkRequested = false;
+        walked = false;
+    }
+
+    /// <summary>Turns the look (and so the combat body) without touching the move: a brain aiming while it is walked.</summary>
+    public void SetLookYaw(float yaw) => lookYaw = yaw;
+
+    /// <summary>
+    /// Walks with a world velocity this frame instead of the move input: <see cref="MoveSpeed"/> is full input, and the
+    /// abilities change it as they change input. Holds for the next move only.
+    /// </summary>
+    public void Walk(Vector3 velocity)
+    {
+        walkVelocity = velocity;
+        walkRequested = true;
     }
 
     public void SetMovementType(MovementType type)
@@ -209,6 +230,20 @@ public sealed class CharacterLocomotion : Component
         UpdateAbilities();
         if (deltaTime <= 0f)
             return;
+        if (walkRequested)
+        {
+            // Expressed against the look yaw of this moment, which the brain may have turned since the request.
+            var local = Vector3.Transform(walkVelocity, Quaternion.Inverse(MathX.Euler(0f, lookYaw, 0f)));
+            moveInput = MoveSpeed > 0f ? new Vector2(local.X, local.Z) / MoveSpeed : Vector2.Zero;
+            walkRequested = false;
+            walked = true;
+        }
+        else if (walked)
+        {
+            // The agent stopped asking (it arrived, was switched off or lost the mesh).
+            moveInput = Vector2.Zero;
+            walked = false;
+        }
 
         var input = Alive ? moveInput : Vector2.Zero;
         if (input.LengthSquared() > 1f)

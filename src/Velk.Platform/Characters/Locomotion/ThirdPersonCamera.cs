@@ -8,9 +8,11 @@ using Velk.Platform.Timing;
 namespace Velk.Platform.Characters.Locomotion;
 
 /// <summary>
-/// Orbits its character at a pivot above the feet, turned by look input, and sits over the shoulder
-/// (<see cref="ViewType.Combat"/>) or behind (<see cref="ViewType.Adventure"/>). Walls between the pivot and the
-/// wanted place pull it in. It is the character's <see cref="ILookSource"/>: the aim ray starts at the camera.
+/// Orbits its character at a pivot above the feet, turned by look input, and looks past its right shoulder as
+/// shooters do: the character stands left of the screen's middle, where the crosshair and the target stay clear of
+/// it, with the camera a little above the shoulder, and closer while aiming (<see cref="ViewType.Combat"/>) than
+/// otherwise (<see cref="ViewType.Adventure"/>). Walls between the pivot and the wanted place pull it in. It is the
+/// character's <see cref="ILookSource"/>: the aim ray starts at the camera.
 /// </summary>
 public sealed class ThirdPersonCamera : Component, ILookSource
 {
@@ -46,9 +48,9 @@ public sealed class ThirdPersonCamera : Component, ILookSource
     public float PivotHeight { get; set; } = 1.6f;
 
     /// <summary>Camera place relative to the pivot in the orbit's frame (x right, y up, z forward).</summary>
-    public Vector3 CombatOffset { get; set; } = new(0.6f, 0.1f, -2.2f);
+    public Vector3 CombatOffset { get; set; } = new(0.6f, 0.1f, -1.8f);
 
-    public Vector3 AdventureOffset { get; set; } = new(0f, 0.4f, -4f);
+    public Vector3 AdventureOffset { get; set; } = new(0.75f, 0.15f, -3.2f);
 
     /// <summary>Seconds the camera takes to settle into a new view offset; 0 switches at once.</summary>
     public float SmoothTime { get; set; } = 0.1f;

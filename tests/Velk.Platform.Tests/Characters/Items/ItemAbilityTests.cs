@@ -84,12 +84,11 @@ public class ItemAbilityTests
     [Fact]
     public void A_timed_reload_moves_the_rounds_only_when_it_has_run_its_time()
     {
-        var weapon = new ShootableWeapon { ClipSize = 5, FireRate = 0f, ConsumableItemType = ItemRig.RifleAmmo };
+        var weapon = new ShootableWeapon { ClipSize = 5, FireRate = 0f, ConsumableItemType = ItemRig.RifleAmmo, ReloadTime = 0.5f };
         Hold(ItemRig.Rifle, weapon);
         inventory.PickupItemType(ItemRig.RifleAmmo, 10);
         weapon.SetLoadedCount(1);
         var reload = character.AddAbility<Reload>();
-        reload.Duration = 0.5f;
 
         character.TryStartAbility(reload);
         rig.Run(10);

@@ -10,6 +10,9 @@ public sealed class ThirdPersonCameraTests
     private static ThirdPersonCamera Follow(CharacterLocomotion character, ViewType view)
     {
         var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
+        // The orbit and wall rules below are measured against these offsets, not the framing defaults.
+        camera.AdventureOffset = new Vector3(0f, 0.4f, -4f);
+        camera.CombatOffset = new Vector3(0.6f, 0.1f, -2.2f);
         camera.SmoothTime = 0f;
         camera.SetViewType(view);
         camera.SetCharacter(character);
