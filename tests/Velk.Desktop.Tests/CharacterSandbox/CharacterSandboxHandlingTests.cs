@@ -67,23 +67,36 @@ public sealed class CharacterSandboxHandlingTests
         Assert.True(rifle.LoadedCount < CharacterItems.RifleClip);
     }
 
-    /// <summary>At rest the gun hangs in the hand; raised to aim it points where the body faces, high and ahead of it.</summary>
+    /// <summary>
+    /// At rest the gun is carried ahead of the body and a little down, not hanging at the side; raised, its barrel runs
+    /// from the hand to the point the look ray meets (the crosshair's target), up or down with the look.
+    /// </summary>
     [Theory]
-    [InlineData("Player")]
-    [InlineData("Bot 1")]
-    public void The_gun_is_held_in_the_right_hand_and_raised_with_the_arm_to_aim(string name)
+    [InlineData("Player", 0f)]
+    [InlineData("Player", -25f)]
+    [InlineData("Player", 20f)]
+    [InlineData("Bot 1", 0f)]
+    public void The_gun_is_carried_ahead_and_raised_along_the_aim(string name, float pitch)
     {
         using var sandbox = new CharacterSandboxFixture();
         StopBots();
         var character = Root(name);
         var rifle = Rifle(character);
+        Transform gun = rifle.Item.Transform;
         Transform hand = character.GetComponent<Animator>()!.GetBoneTransform(HumanBone.RightHand)!;
-        Assert.Same(hand, rifle.Item.Transform.Parent);
+        Assert.Same(hand, gun.Parent);
         sandbox.Run(0.5f);
-        Vector3 restingMuzzle = rifle.MuzzlePoint!.Position;
+
+        Vector3 body = character.Transform.Forward;
+        Assert.True(Vector3.Dot(gun.Forward, body) > 0.75f, $"carried gun points {gun.Forward}, body faces {body}");
+        Assert.InRange(gun.Forward.Y, -0.6f, 0.05f);
+        Vector3 carried = rifle.MuzzlePoint!.Position - character.Transform.Position;
+        Assert.True(Vector3.Dot(carried, body) > 0.3f, $"carried muzzle at {carried} from the feet");
+        Assert.InRange(carried.Y, 0.7f, 1.3f);
 
         if (name == "Player")
         {
+            sandbox.Controls.Camera!.Pitch = pitch;
             sandbox.Input.PressMouseButton(1);
         }
         else
@@ -96,13 +109,17 @@ public sealed class CharacterSandboxHandlingTests
         }
         sandbox.Run(0.5f);
 
-        Vector3 body = character.Transform.Forward;
-        Vector3 muzzle = rifle.MuzzlePoint.Position;
-        Assert.True(Vector3.Dot(rifle.Item.Transform.Forward, body) > 0.95f, $"gun points {rifle.Item.Transform.Forward}, body faces {body}");
-        Assert.True(Vector3.Distance(muzzle, restingMuzzle) > 0.4f, $"muzzle from {restingMuzzle} to {muzzle}");
-        Vector3 ahead = muzzle - character.Transform.Position;
-        Assert.True(Vector3.Dot(ahead, body) > 0.6f, $"muzzle at {ahead} from the feet");
-        Assert.InRange(ahead.Y, 1.2f, 1.7f);
+        Vector3 aimPoint = character.GetComponent<AimPose>()!.AimPoint;
+        Vector3 toAim = Vector3.Normalize(aimPoint - gun.Position);
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(gun.Forward, toAim), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(off < 2f, $"the gun points {off} degrees away from the aim point {aimPoint}");
+        var look = character.GetComponent<Velk.Platform.Characters.Locomotion.CharacterLocomotion>()!.LookSource!;
+        Vector3 fromLook = aimPoint - look.LookPosition;
+        Assert.True(Vector3.Cross(fromLook, look.LookDirection).Length() < 0.01f, "the aim point is off the look ray");
+        Assert.Equal(-pitch, MathF.Asin(gun.Forward.Y) * 180f / MathF.PI, 6f);
+        Vector3 ahead = rifle.MuzzlePoint.Position - character.Transform.Position;
+        Assert.True(Vector3.Dot(ahead, body) > 0.5f, $"raised muzzle at {ahead} from the feet");
+        Assert.InRange(ahead.Y, 1.1f, 2.1f);
     }
 
     /// <summary>The flash stays on the muzzle through the arm's recoil; the tracer runs from where the muzzle was to the hit.</summary>

@@ -3,6 +3,8 @@ using Velk.Content.Characters;
 using Velk.Content.Scenes;
 using Velk.Desktop.Tests.Sandbox;
 using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Items;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Input;
 using Velk.Platform.Scenes;
@@ -63,21 +65,31 @@ public sealed class CharacterSandboxTests
         Assert.Contains("/ 90", SceneObject.FindFirstObjectOfType<CharacterHud>()!.AmmunitionText);
     }
 
+    /// <summary>R starts a reload that takes the rifle's reload time, with the trigger held back meanwhile.</summary>
     [Fact]
-    public void Reload_refills_the_clip_from_the_carried_ammunition()
+    public void Reload_takes_the_weapons_time_then_refills_the_clip_from_the_carried_ammunition()
     {
         using var sandbox = new CharacterSandboxFixture();
         StopBots();
         var hud = SceneObject.FindFirstObjectOfType<CharacterHud>()!;
-        Assert.Equal("Ammunition 30 / 90", hud.AmmunitionText);
+        var rifle = Weapon(sandbox.Player.SceneObject, CharacterItems.Rifle);
+        Assert.Equal("Rifle 30 / 90", hud.AmmunitionText);
+        Assert.True(rifle.ReloadTime >= 1f);
 
         sandbox.HoldFire(0.5f);
-        Assert.NotEqual("Ammunition 30 / 90", hud.AmmunitionText);
-        sandbox.Hold(Key.R, 0.1f);
-        sandbox.Step();
+        string fired = hud.AmmunitionText;
+        int loaded = rifle.LoadedCount;
+        Assert.InRange(loaded, 1, CharacterItems.RifleClip - 1);
+        sandbox.Tap(Key.R);
+        sandbox.HoldFire(rifle.ReloadTime * 0.5f);
 
-        Assert.StartsWith("Ammunition 30 / ", hud.AmmunitionText);
-        Assert.NotEqual("Ammunition 30 / 90", hud.AmmunitionText);
+        Assert.Equal(loaded, rifle.LoadedCount);
+        Assert.Equal(fired, hud.AmmunitionText);
+
+        sandbox.Run(rifle.ReloadTime * 0.5f);
+
+        Assert.Equal(CharacterItems.RifleClip, rifle.LoadedCount);
+        Assert.Equal($"Rifle 30 / {CharacterBuilder.PlayerAmmunition - (CharacterItems.RifleClip - loaded)}", hud.AmmunitionText);
     }
 
     /// <summary>The crosshair sits where the shots go and never takes the pointer, which would stop the mouse look.</summary>
@@ -95,28 +107,39 @@ public sealed class CharacterSandboxTests
         Assert.False(Velk.Platform.UI.EventSystems.EventSystem.IsPointerOverUI());
     }
 
-    /// <summary>The ammunition line is kept by the item notices: it follows pickups and weapon switches as they happen.</summary>
+    /// <summary>
+    /// The weapon line names the weapon in hand and is kept by the item notices: it follows switches (with the gun in
+    /// the hand changing too) and pickups as they happen.
+    /// </summary>
     [Fact]
-    public void The_ammunition_line_follows_pickups_and_weapon_switches()
+    public void The_weapon_line_names_the_weapon_in_hand_through_switches_and_pickups()
     {
         using var sandbox = new CharacterSandboxFixture();
         StopBots();
         var hud = SceneObject.FindFirstObjectOfType<CharacterHud>()!;
+        var inventory = sandbox.Player.GetComponent<Inventory>()!;
+        Item rifle = Weapon(sandbox.Player.SceneObject, CharacterItems.Rifle).Item;
+        Item pistol = Weapon(sandbox.Player.SceneObject, CharacterItems.Pistol).Item;
+        string pistolLine = $"Pistol {CharacterItems.PistolClip} / {CharacterBuilder.PlayerPistolAmmunition}";
 
-        sandbox.Tap(Key.Alpha2); // no pistol yet: the rifle stays
-        Assert.Equal("Ammunition 30 / 90", hud.AmmunitionText);
-
-        sandbox.Player.Teleport(new Vector3(4f, 0f, -10f), Quaternion.Identity);
-        sandbox.Step(3);
-        Assert.Equal("Ammunition 30 / 150", hud.AmmunitionText);
-
-        sandbox.Player.Teleport(new Vector3(-4f, 0f, -10f), Quaternion.Identity);
-        sandbox.Step(3);
-        sandbox.Tap(Key.Alpha2);
-        Assert.Equal($"Ammunition {CharacterItems.PistolClip} / 36", hud.AmmunitionText);
-
-        sandbox.Tap(Key.Alpha1);
-        Assert.Equal("Ammunition 30 / 150", hud.AmmunitionText);
+        var steps = new (Action Act, string Line, Item Held)[]
+        {
+            (() => { }, "Rifle 30 / 90", rifle),
+            (() => sandbox.Tap(Key.Alpha2), pistolLine, pistol),
+            (() => sandbox.Tap(Key.Alpha1), "Rifle 30 / 90", rifle),
+            (() => Walk(sandbox, new Vector3(4f, 0f, -10f)), "Rifle 30 / 150", rifle),
+            // A second pistol only brings its rounds; the rifle stays in hand.
+            (() => Walk(sandbox, new Vector3(-4f, 0f, -10f)), "Rifle 30 / 150", rifle),
+            (() => sandbox.Tap(Key.Alpha2), $"Pistol {CharacterItems.PistolClip} / {CharacterBuilder.PlayerPistolAmmunition + 36}", pistol),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i].Act();
+            Assert.Equal(steps[i].Line, hud.AmmunitionText);
+            Assert.Same(steps[i].Held, inventory.GetItem(0));
+            Assert.True(Shown(steps[i].Held), $"step {i}: {steps[i].Held.ItemType} is not shown");
+            Assert.False(Shown(steps[i].Held == rifle ? pistol : rifle), $"step {i}: both guns are shown");
+        }
     }
 
     [Theory]
@@ -187,6 +210,71 @@ public sealed class CharacterSandboxTests
         Assert.True(health.Value < CharacterBuilder.MaxHealth, $"health {health.Value}");
     }
 
+    /// <summary>Bots pull their trigger through their use ability, so its rules hold for them: one switched off fires nothing.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bot_fires_only_through_its_use_ability(bool useEnabled)
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        var health = sandbox.Player.GetComponent<Health>()!;
+        var rifles = new List<(ShootableWeapon Rifle, int Loaded)>();
+        for (int i = 0; i < CharacterSandboxScene.BotSpots.Length; i++)
+        {
+            BotDummy bot = Bot("Bot " + (i + 1));
+            bot.Locomotion!.GetAbility<Velk.Platform.Characters.Items.Abilities.Use>()!.Enabled = useEnabled;
+            var rifle = Weapon(bot.SceneObject, CharacterItems.Rifle);
+            rifles.Add((rifle, rifle.LoadedCount));
+        }
+        float before = health.Value;
+
+        sandbox.Run(4f);
+
+        Assert.Equal(useEnabled, health.Value < before);
+        Assert.All(rifles, shooter => Assert.Equal(useEnabled, shooter.Rifle.LoadedCount < shooter.Loaded));
+    }
+
+    /// <summary>Reaching the player ends the chase, not the shooting: a bot that sees the player close goes on firing.</summary>
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(4.5f)]
+    [InlineData(12f)]
+    public void A_bot_keeps_shooting_a_player_it_sees_however_close(float distance)
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        Bot("Bot 2").Brain!.Enabled = false;
+        BotDummy bot = Bot("Bot 1");
+        var rifle = Weapon(bot.SceneObject, CharacterItems.Rifle);
+        sandbox.Player.Teleport(bot.Transform.Position - Vector3.UnitZ * distance, Quaternion.Identity);
+        sandbox.Run(1f);
+        int loaded = rifle.LoadedCount;
+
+        sandbox.Run(2f);
+
+        Assert.True(rifle.LoadedCount <= loaded - 3, $"{loaded - rifle.LoadedCount} shots in 2 s at {distance} m");
+    }
+
+    /// <summary>An empty bot reloads through its reload ability, which takes the rifle's reload time, as the player's does.</summary>
+    [Fact]
+    public void A_bot_with_an_empty_clip_reloads_in_the_weapons_time()
+    {
+        using var sandbox = new CharacterSandboxFixture();
+        Bot("Bot 2").Brain!.Enabled = false;
+        BotDummy bot = Bot("Bot 1");
+        var rifle = Weapon(bot.SceneObject, CharacterItems.Rifle);
+        var reload = bot.Locomotion!.GetAbility<Velk.Platform.Characters.Items.Abilities.Reload>()!;
+        rifle.SetLoadedCount(0);
+
+        sandbox.Run(0.3f);
+        Assert.True(reload.IsActive);
+        sandbox.Run(rifle.ReloadTime - 0.5f);
+        Assert.Equal(0, rifle.LoadedCount);
+        sandbox.Run(0.4f);
+
+        Assert.InRange(rifle.LoadedCount, CharacterItems.RifleClip - 2, CharacterItems.RifleClip);
+        Assert.Equal(CharacterBuilder.BotAmmunition - CharacterItems.RifleClip, bot.GetComponent<Inventory>()!.GetItemTypeCount(CharacterItems.RifleAmmo));
+    }
+
     [Fact]
     public void A_killed_player_ignores_the_controls_then_respawns_at_the_start_with_full_health()
     {
@@ -231,6 +319,18 @@ public sealed class CharacterSandboxTests
         Assert.False(RayFromTheSideHits(bot.SceneObject, 1.3f));
         Assert.True(RayFromTheSideHits(bot.SceneObject, 0.3f));
     }
+
+    private static void Walk(CharacterSandboxFixture sandbox, Vector3 spot)
+    {
+        sandbox.Player.Teleport(spot, Quaternion.Identity);
+        sandbox.Step(3);
+    }
+
+    private static bool Shown(Item item) =>
+        item.SceneObject.GetComponentsInChildren<Velk.Platform.Rendering.MeshRenderer>(includeInactive: true).All(renderer => renderer.Enabled);
+
+    private static ShootableWeapon Weapon(SceneObject character, ItemType type) =>
+        (ShootableWeapon)((Item)character.GetComponent<Inventory>()!.FindItem(type)!).GetAction(0)!;
 
     /// <summary>Whether a level ray across <paramref name="body"/>'s feet, <paramref name="height"/> above them, meets the body.</summary>
     private static bool RayFromTheSideHits(SceneObject body, float height)

@@ -196,6 +196,40 @@ public class HealthTests
         Assert.Equal(hubDeaths, componentDeaths);
     }
 
+    /// <summary>Ramming and wrecks kill whoever they touch, shield or not, with one hit of everything that is left.</summary>
+    [Theory]
+    [InlineData(100f, 0f)]
+    [InlineData(100f, 50f)]
+    [InlineData(30f, 100f)]
+    [InlineData(1f, 0f)]
+    public void Whole_health_damage_kills_through_any_shield(float healthValue, float shield)
+    {
+        Health health = Create(healthValue, shield);
+        var amounts = new List<float>();
+        health.OnDamaged.AddListener((amount, _, _, _) => amounts.Add(amount));
+        var attacker = new SceneObject("driver");
+
+        Assert.Equal(healthValue + shield, health.WholeHealth);
+        Assert.True(health.DamageWholeHealth(new DamageData { Amount = 1f, Position = Vector3.One, Attacker = attacker }));
+
+        Assert.False(health.IsAlive);
+        Assert.Equal(0f, health.Value);
+        Assert.Equal(0f, health.ShieldValue);
+        Assert.Equal([healthValue + shield], amounts);
+    }
+
+    [Fact]
+    public void Whole_health_damage_still_spares_the_invincible()
+    {
+        Health health = Create(shield: 40f);
+        health.Invincible = true;
+
+        Assert.False(health.DamageWholeHealth(new DamageData { Position = Vector3.Zero }));
+
+        Assert.True(health.IsAlive);
+        Assert.Equal(140f, health.WholeHealth);
+    }
+
     [Fact]
     public void Respawn_on_the_hub_revives_at_full_health()
     {

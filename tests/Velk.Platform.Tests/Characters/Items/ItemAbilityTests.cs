@@ -99,6 +99,48 @@ public class ItemAbilityTests
         Assert.False(reload.IsActive);
     }
 
+    public enum ReloadBreak
+    {
+        None,
+        Death,
+        Switch,
+    }
+
+    /// <summary>A reload runs its weapon's time with the trigger held back, and only one that runs to the end moves rounds.</summary>
+    [Theory]
+    [InlineData(ReloadBreak.None, 5)]
+    [InlineData(ReloadBreak.Death, 1)]
+    [InlineData(ReloadBreak.Switch, 1)]
+    public void A_reload_holds_the_trigger_back_and_is_lost_when_broken_off(ReloadBreak interruption, int loadedAfter)
+    {
+        var weapon = new ShootableWeapon { ClipSize = 5, FireRate = 0f, ConsumableItemType = ItemRig.RifleAmmo, ReloadTime = 0.5f };
+        Hold(ItemRig.Rifle, weapon);
+        Item other = Hold(ItemRig.Medkit, new Consumable(), equip: false);
+        inventory.PickupItemType(ItemRig.RifleAmmo, 10);
+        weapon.SetLoadedCount(1);
+        var use = character.AddAbility<Use>();
+        var reload = character.AddAbility<Reload>();
+
+        Assert.True(character.TryStartAbility(reload));
+        Assert.True(character.TryStartAbility(use));
+        rig.Run(10);
+        Assert.Equal(1, weapon.LoadedCount); // the trigger is held, but the reload comes first
+        switch (interruption)
+        {
+            case ReloadBreak.Death:
+                health.Damage(100f);
+                break;
+            case ReloadBreak.Switch:
+                inventory.Equip(0, other);
+                break;
+        }
+        character.TryStopAbility(use);
+        rig.Run(30);
+
+        Assert.Equal(loadedAfter, weapon.LoadedCount);
+        Assert.False(reload.IsActive);
+    }
+
     [Fact]
     public void Equip_unequip_switches_item_sets_through_the_inventory()
     {

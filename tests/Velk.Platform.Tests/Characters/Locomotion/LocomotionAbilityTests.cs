@@ -184,6 +184,45 @@ public sealed class LocomotionAbilityTests
         Assert.Equal(2f, character.Transform.Position.Z, 1);
     }
 
+    /// <summary>Health decides life: whatever abilities a character has, at zero it stops walking, and a respawn lets it walk again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Death_by_health_stops_the_character_with_or_without_a_ragdoll(bool ragdoll)
+    {
+        var rig = new CharacterRig();
+        var character = Character(Vector3.Zero);
+        character.SceneObject.AddComponent<Velk.Platform.Characters.HealthSystem.AttributeManager>()
+            .AddAttribute("Health", 0f, 100f, 100f);
+        var health = character.SceneObject.AddComponent<Velk.Platform.Characters.HealthSystem.Health>();
+        var jump = character.AddAbility<Jump>();
+        if (ragdoll)
+            character.AddAbility<Ragdoll>().Body = null;
+        var deaths = new List<bool>();
+        health.OnDied.AddListener((_, _, _) =>
+        {
+            deaths.Add(character.Alive);
+            if (character.GetAbility<Ragdoll>() is { } die)
+                character.TryStartAbility(die);
+        });
+        rig.Run(5);
+
+        Assert.True(health.Damage(100f));
+
+        Assert.False(character.Alive);
+        Assert.Equal([false], deaths); // already dead for whoever hears of it
+        Assert.Equal(ragdoll, character.GetAbility<Ragdoll>()?.IsActive ?? false);
+        rig.Walk(character, Vector2.UnitY, 0f, 25);
+        Assert.Equal(0f, character.Transform.Position.Z, 2);
+        Assert.False(character.TryStartAbility(jump));
+
+        health.Respawned();
+        character.GetAbility<Ragdoll>()?.Respawn();
+        Assert.True(character.Alive);
+        rig.Walk(character, Vector2.UnitY, 0f, 25);
+        Assert.Equal(2f, character.Transform.Position.Z, 1);
+    }
+
     [Theory]
     [InlineData(MovementType.Combat, 0f)] // faces where it looks while strafing
     [InlineData(MovementType.Adventure, 90f)] // faces where it walks

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
+using PhysicsFacade = Velk.Platform.Physics.Physics;
 using static Velk.Platform.Tests.Characters.Locomotion.CharacterRig;
 
 namespace Velk.Platform.Tests.Characters.Locomotion;
@@ -43,6 +45,52 @@ public sealed class ThirdPersonCameraTests
         Assert.Equal(offset.X / offset.Z * position.Z, position.X, 2);
         Assert.Equal(Vector3.UnitZ, camera.LookDirection, new Physics.VectorComparer(1e-3f));
         Assert.Same(camera, character.LookSource);
+    }
+
+    /// <summary>
+    /// Over the shoulder, as shooters frame it: the whole body stands left of the middle, so the crosshair ray passes it
+    /// by; the camera is a little above the shoulder and comes closer while aiming.
+    /// </summary>
+    [Theory]
+    [InlineData(ViewType.Adventure, 0f)]
+    [InlineData(ViewType.Adventure, 35f)]
+    [InlineData(ViewType.Adventure, -30f)]
+    [InlineData(ViewType.Combat, 0f)]
+    [InlineData(ViewType.Combat, 35f)]
+    [InlineData(ViewType.Combat, -30f)]
+    public void The_camera_frames_the_character_left_of_the_crosshair_above_the_shoulder(ViewType view, float pitch)
+    {
+        var rig = new CharacterRig();
+        var character = Character(Vector3.Zero);
+        var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
+        camera.SmoothTime = 0f;
+        camera.SetViewType(view);
+        camera.SetCharacter(character);
+        camera.Pitch = pitch;
+        rig.Run(3);
+
+        Transform view3 = camera.Transform;
+        var toCamera = Quaternion.Inverse(view3.Rotation);
+        float radius = character.Motor.Radius;
+        foreach (float height in new[] { 0.3f, 0.9f, 1.5f })
+        {
+            Vector3 local = Vector3.Transform(character.Transform.Position + Vector3.UnitY * height - view3.Position, toCamera);
+            Assert.True(local.Z > 1f, $"the body at {height} m is {local.Z} m ahead of the camera");
+            // The right-hand edge of the body, as a slope from the middle of the view: left of it with room to spare.
+            Assert.True((local.X + radius) / local.Z < -0.03f, $"the body at {height} m reaches {(local.X + radius) / local.Z} right of the middle");
+        }
+        var hits = new List<RaycastHit>();
+        PhysicsFacade.RaycastAll(camera.LookPosition, camera.LookDirection, hits, 50f);
+        Assert.DoesNotContain(hits, hit => hit.Collider.SceneObject == character.SceneObject);
+
+        if (pitch == 0f)
+        {
+            float shoulder = character.Motor.Height * 0.8f;
+            Assert.InRange(view3.Position.Y, shoulder + 0.1f, shoulder + 0.45f);
+        }
+        Vector3 offset = view == ViewType.Combat ? camera.CombatOffset : camera.AdventureOffset;
+        Assert.True(camera.CombatOffset.Length() < camera.AdventureOffset.Length() - 0.5f);
+        Assert.True(offset.X > 0f);
     }
 
     [Fact]
