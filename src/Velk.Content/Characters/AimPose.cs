@@ -4,7 +4,9 @@ using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;
 using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
+using PhysicsFacade = Velk.Platform.Physics.Physics;
 
 namespace Velk.Content.Characters;
 
@@ -52,7 +54,9 @@ public sealed class AimPose : Component
         Vector3 origin = look.LookPosition;
         Vector3 direction = look.LookDirection;
         float ahead = Vector3.Dot(gun.Transform.Position - origin, direction) + MinAimDistance;
-        float distance = character.RaycastOthers(origin, direction, AimRange, out var hit) ? hit.Distance : AimRange;
+        // One ray, past every body on the character's own layer (itself among them: a bot's eyes are inside its capsule).
+        int mask = character.Motor.SolidLayers & ~(1 << character.SceneObject.Layer);
+        float distance = PhysicsFacade.Raycast(origin, direction, out var hit, AimRange, mask, QueryTriggers.Ignore) ? hit.Distance : AimRange;
         AimPoint = origin + direction * MathF.Max(distance, ahead);
 
         // Turning the chest swings the gun about it, which changes its line to the point: twice comes close enough.
