@@ -12,7 +12,7 @@ namespace Velk.Platform.Characters.Locomotion;
 /// shooters do: the character stands left of the screen's middle, where the crosshair and the target stay clear of
 /// it, with the camera a little above the shoulder, and closer while aiming (<see cref="ViewType.Combat"/>) than
 /// otherwise (<see cref="ViewType.Adventure"/>). Walls between the pivot and the wanted place pull it in. It is the
-/// character's <see cref="ILookSource"/>: the aim ray starts at the camera.
+/// character's <see cref="ILookSource"/>: the aim ray runs along the camera's line of sight.
 /// </summary>
 public sealed class ThirdPersonCamera : Component, ILookSource
 {
@@ -61,7 +61,23 @@ public sealed class ThirdPersonCamera : Component, ILookSource
     /// <summary>Layers that push the camera in; the character's own layer is always left out.</summary>
     public LayerMask ObstacleLayers { get; set; } = new(Physics.Physics.DefaultRaycastLayers);
 
-    public Vector3 LookPosition => Transform.Position;
+    /// <summary>
+    /// Where the aim ray starts: on the camera's line of sight, but level with the character's pivot rather than
+    /// behind it, so that nothing between the camera and the character (someone close behind, a wall the camera
+    /// was pulled in front of) takes the shots meant for what the crosshair is on.
+    /// </summary>
+    public Vector3 LookPosition
+    {
+        get
+        {
+            Vector3 from = Transform.Position;
+            if (Character == null)
+                return from;
+            Vector3 line = Transform.Forward;
+            float along = Vector3.Dot(Character.Transform.Position + Vector3.UnitY * PivotHeight - from, line);
+            return along > 0f ? from + line * along : from;
+        }
+    }
 
     public Vector3 LookDirection => Transform.Forward;
 

@@ -93,6 +93,36 @@ public sealed class ThirdPersonCameraTests
         Assert.True(offset.X > 0f);
     }
 
+    /// <summary>The aim ray runs along the camera's line but starts level with the character: what is behind it is never hit.</summary>
+    [Theory]
+    [InlineData(ViewType.Adventure, 0f)]
+    [InlineData(ViewType.Combat, 0f)]
+    [InlineData(ViewType.Combat, 30f)]
+    public void The_aim_ray_starts_beside_the_character_not_behind_it(ViewType view, float pitch)
+    {
+        var rig = new CharacterRig(floor: false);
+        var character = Character(Vector3.Zero);
+        var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
+        camera.SmoothTime = 0f;
+        camera.SetViewType(view);
+        camera.SetCharacter(character);
+        camera.Pitch = pitch;
+        rig.Run(3);
+        Vector3 eye = camera.Transform.Position;
+        Vector3 line = camera.LookDirection;
+        Vector3 pivot = character.Transform.Position + Vector3.UnitY * camera.PivotHeight;
+        float level = Vector3.Dot(pivot - eye, line);
+        Box("Behind", eye + line * (level * 0.5f), new Vector3(0.3f, 0.3f, 0.3f));
+        BoxCollider ahead = Box("Ahead", eye + line * (level + 6f), Vector3.One);
+
+        Vector3 start = camera.LookPosition;
+
+        Assert.True(Vector3.Cross(start - eye, line).Length() < 1e-3f, "the ray leaves the camera's line");
+        Assert.Equal(level, Vector3.Dot(start - eye, line), 2);
+        Assert.True(PhysicsFacade.Raycast(start, camera.LookDirection, out RaycastHit hit, 50f));
+        Assert.Same(ahead, hit.Collider);
+    }
+
     [Fact]
     public void The_camera_follows_a_walking_character()
     {
