@@ -8,7 +8,7 @@ using Velk.Platform.UI.Elements;
 
 namespace Velk.Content.Characters;
 
-/// <summary>The player's readout in the bottom-left corner: health, the equipped weapon's clip and spare rounds (an <see cref="AmmunitionReadout"/>), and grenades.</summary>
+/// <summary>The player's readout in the bottom-left corner: health, the equipped weapon's name, clip and spare rounds (an <see cref="AmmunitionReadout"/>), and grenades.</summary>
 public sealed class CharacterHud : Component
 {
     private static readonly Vector4 TextColour = new(0.97f, 0.97f, 0.98f, 1f);

@@ -33,7 +33,7 @@ public sealed class PlayerCharacterInput : Component
 
     public ThirdPersonCamera? Camera { get; private set; }
 
-    /// <summary>Whether the aim button is held, which brings the camera over the shoulder.</summary>
+    /// <summary>Whether the aim button is held, which pulls the camera in closer over the shoulder and raises the gun.</summary>
     public bool IsAiming => aiming;
 
     /// <summary>Drives <paramref name="character"/> and turns <paramref name="camera"/> (which then follows it).</summary>

@@ -13,9 +13,9 @@ using Velk.Platform.Scenes;
 namespace Velk.Content.Scenes;
 
 /// <summary>
-/// A walled yard for the character package: the player with a rifle and grenades, pickups (a pistol, rifle
-/// ammunition, grenades, a medkit), a row of target dummies ahead of the start, and two bots at the far end that
-/// chase and shoot the player once they see it.
+/// A walled yard for the character package: the player with a rifle, a pistol and grenades, pickups (a pistol with
+/// its rounds, rifle ammunition, grenades, a medkit), a row of target dummies ahead of the start, and two bots at the
+/// far end that chase and shoot the player once they see it.
 /// </summary>
 public static class CharacterSandboxScene
 {
