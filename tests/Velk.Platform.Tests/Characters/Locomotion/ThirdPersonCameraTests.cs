@@ -93,6 +93,37 @@ public sealed class ThirdPersonCameraTests
         Assert.True(offset.X > 0f);
     }
 
+    /// <summary>With the shoulder framing too, a wall behind or beside the shoulder pulls the camera in on this side of it.</summary>
+    [Theory]
+    [InlineData(ViewType.Adventure, true)]
+    [InlineData(ViewType.Adventure, false)]
+    [InlineData(ViewType.Combat, true)]
+    [InlineData(ViewType.Combat, false)]
+    public void The_shoulder_camera_stays_out_of_walls(ViewType view, bool behind)
+    {
+        var rig = new CharacterRig();
+        var character = Character(Vector3.Zero);
+        // Faces at z = -1 behind the character, or at x = 0.5 beside its right shoulder.
+        if (behind)
+            Box("Wall", new Vector3(0f, 2f, -1.2f), new Vector3(10f, 4f, 0.4f));
+        else
+            Box("Wall", new Vector3(0.7f, 2f, 0f), new Vector3(0.4f, 4f, 10f));
+        var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
+        camera.SmoothTime = 0f;
+        camera.SetViewType(view);
+        camera.SetCharacter(character);
+        rig.Run(3);
+
+        Vector3 position = camera.Transform.Position;
+        if (behind)
+            Assert.True(position.Z >= -1f + camera.CollisionRadius - 0.05f, $"camera at {position}");
+        else
+            Assert.True(position.X <= 0.5f - camera.CollisionRadius + 0.05f, $"camera at {position}");
+        var touching = new List<Collider>();
+        PhysicsFacade.OverlapSphere(position, camera.CollisionRadius * 0.9f, touching);
+        Assert.DoesNotContain(touching, collider => collider.SceneObject.Name == "Wall");
+    }
+
     /// <summary>The aim ray runs along the camera's line but starts level with the character: what is behind it is never hit.</summary>
     [Theory]
     [InlineData(ViewType.Adventure, 0f)]
