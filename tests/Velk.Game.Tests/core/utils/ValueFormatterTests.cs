@@ -22,4 +22,16 @@ public sealed class ValueFormatterTests
     {
         Assert.Equal(expected, ValueFormatter.ToFormatNumber(number));
     }
+
+    [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    [InlineData(1e30f, "1000000015047470000000000M")]
+    [InlineData(-1e30f, "-1000000015047470000000000M")]
+    [InlineData(float.MaxValue, "340282346638529000000000000000000M")]
+    public void Values_without_a_decimal_form_are_written_without_throwing(float number, string expected)
+    {
+        Assert.Equal(expected, ValueFormatter.ToFormatNumber(number));
+    }
 }
