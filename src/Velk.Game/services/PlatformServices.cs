@@ -18,6 +18,7 @@ public static class PlatformServices
     private static IAdvertisingService? advertising;
     private static IGameServices? gameServices;
     private static IDialogService? dialogs;
+    private static RemoteDocument? remoteDocument;
 
     /// <summary>The remote file or address given on the command line; it wins over the service settings' one.</summary>
     public static string? RemoteConfigLocation { get; set; }
@@ -37,16 +38,19 @@ public static class PlatformServices
 
     public static IRemoteSettings RemoteSettings
     {
-        get => remoteSettings ??= new DocumentRemoteSettings(new RemoteDocument(RemoteLocation));
+        get => remoteSettings ??= new DocumentRemoteSettings(SharedDocument);
         set => remoteSettings = value;
     }
 
     /// <summary>The remote configuration read from the same file or address as the remote settings.</summary>
     public static IRemoteConfigService RemoteConfig
     {
-        get => remoteConfig ??= new DocumentRemoteConfigService(new RemoteDocument(RemoteLocation));
+        get => remoteConfig ??= new DocumentRemoteConfigService(SharedDocument);
         set => remoteConfig = value;
     }
+
+    /// <summary>The one document both remote services read, so its location is read, and its faults reported, once.</summary>
+    private static RemoteDocument SharedDocument => remoteDocument ??= new RemoteDocument(RemoteLocation);
 
     public static IAdvertisingService Advertising
     {
@@ -78,6 +82,7 @@ public static class PlatformServices
         advertising = null;
         gameServices = null;
         dialogs = null;
+        remoteDocument = null;
         Notifications = null;
         RemoteConfigLocation = null;
     }

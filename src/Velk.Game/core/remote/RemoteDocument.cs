@@ -12,7 +12,8 @@ namespace Velk.Remote;
 /// from a file path or an http(s) address. Without a location a fetch never completes, so the game keeps its
 /// authored values, as it would on a phone without a network. A fetched document is delivered on the main thread
 /// between frames (<see cref="OnFetched"/>); a document that cannot be read or parsed is reported as a warning and
-/// changes nothing.
+/// changes nothing. The location is read once: the remote settings and the remote configuration share one document,
+/// and a later fetch hands over what the first one brought instead of reading (and reporting) it again.
 /// </summary>
 public sealed class RemoteDocument
 {
@@ -20,6 +21,7 @@ public sealed class RemoteDocument
     private static readonly JsonDocumentOptions parseOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private Dictionary<string, JsonElement>? values;
+    private bool isRead;
 
     public RemoteDocument(string? location)
     {
@@ -40,6 +42,15 @@ public sealed class RemoteDocument
     {
         if (Location == null)
             return;
+        if (isRead)
+        {
+            // Read already (or under way): a document that arrived is handed over again, one that failed stays failed.
+            var known = values;
+            if (known != null)
+                Scheduler.Schedule(0f, () => Deliver(known));
+            return;
+        }
+        isRead = true;
         if (IsWebAddress(Location, out var address))
         {
             var download = Download(address);

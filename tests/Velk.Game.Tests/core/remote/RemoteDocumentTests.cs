@@ -1,4 +1,5 @@
 using Velk.Remote;
+using Velk.Services;
 
 namespace Velk.Game.Tests.Core.Remote;
 
@@ -6,7 +7,11 @@ public sealed class RemoteDocumentTests : IDisposable
 {
     private readonly GameStateScope scope = new();
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose()
+    {
+        PlatformServices.Reset();
+        scope.Dispose();
+    }
 
     private string Write(string json)
     {
@@ -95,5 +100,40 @@ public sealed class RemoteDocumentTests : IDisposable
         Assert.Equal(ConfigRequestStatus.Success, response?.Status);
         Assert.Equal("""{"matchAdsTimer": 12}""", service.Config.GetJson("configuration", "{}"));
         Assert.Equal("{}", service.Config.GetJson("prices", "{}"));
+    }
+
+    [Theory]
+    [InlineData("{ \"GAME_VERSION_STRING\": ")]
+    [InlineData("[1, 2]")]
+    public void The_remote_settings_and_configuration_read_and_report_one_location_once(string json)
+    {
+        PlatformServices.RemoteConfigLocation = Write(json);
+
+        PlatformServices.RemoteSettings.ForceUpdate();
+        scope.Engine.Frame(1f / 60f);
+        PlatformServices.RemoteConfig.FetchConfigs(new UserAttributes(), new AppAttributes());
+        scope.Engine.Frame(1f / 60f);
+
+        Assert.Single(scope.Warnings);
+    }
+
+    [Fact]
+    public void A_configuration_fetch_after_the_settings_fetch_completes_with_the_same_values()
+    {
+        PlatformServices.RemoteConfigLocation = Write("""{ "GAME_VERSION_STRING": "2.0.0", "configuration": { "matchAdsTimer": 12 } }""");
+        PlatformServices.RemoteSettings.ForceUpdate();
+        scope.Engine.Frame(1f / 60f);
+        File.Delete(PlatformServices.RemoteConfigLocation);
+        var service = PlatformServices.RemoteConfig;
+        ConfigResponse? response = null;
+        service.FetchCompleted += r => response = r;
+
+        service.FetchConfigs(new UserAttributes(), new AppAttributes());
+        scope.Engine.Frame(1f / 60f);
+
+        Assert.Equal(ConfigRequestStatus.Success, response?.Status);
+        Assert.Equal("""{ "matchAdsTimer": 12 }""", service.Config.GetJson("configuration", "{}"));
+        Assert.Equal("2.0.0", PlatformServices.RemoteSettings.GetString("GAME_VERSION_STRING", "1.0.0"));
+        Assert.Empty(scope.Warnings);
     }
 }
