@@ -34,6 +34,9 @@ internal sealed class DesktopHost
     private readonly LaunchOptions options;
     private readonly TextWriter errors;
     private readonly FrameStatistics? statistics;
+    // The overlay's figures as the NUL-terminated bytes raylib reads, re-encoded only when they change.
+    private readonly byte[] overlayBytes = new byte[256];
+    private int overlayVersion = -1;
     private bool isFocused = true;
     private bool isMinimised;
 
@@ -154,7 +157,7 @@ internal sealed class DesktopHost
             RenderStats interfaceDrawn = painter.Draw(width, height);
             statistics?.Add(frameTime, drawn.Draws + interfaceDrawn.Draws, drawn.Triangles + interfaceDrawn.Triangles);
             if (statistics != null)
-                DrawOverlay(statistics.OverlayText, renderer.Fonts);
+                DrawOverlay(statistics, renderer.Fonts);
             if (isLastFrame && options.ScreenshotPath != null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -198,16 +201,27 @@ internal sealed class DesktopHost
         }
     }
 
-    private static void DrawOverlay(string text, FontLibrary fonts)
+    private unsafe void DrawOverlay(FrameStatistics figures, FontLibrary fonts)
     {
+        ReadOnlySpan<char> text = figures.OverlayText;
         if (text.Length == 0)
             return;
+        if (overlayVersion != figures.OverlayVersion)
+        {
+            overlayVersion = figures.OverlayVersion;
+            int length = System.Text.Encoding.UTF8.GetBytes(text, overlayBytes.AsSpan(0, overlayBytes.Length - 1));
+            overlayBytes[length] = 0;
+        }
+
         const int fontSize = 20;
         Font font = fonts.Get(fontSize);
         float spacing = fonts.SpacingFor(fontSize);
-        Vector2 size = Raylib.MeasureTextEx(font, text, fontSize, spacing);
-        Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(font, text, new Vector2(12, 10), fontSize, spacing, Color.RayWhite);
+        fixed (byte* bytes = overlayBytes)
+        {
+            Vector2 size = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSize, spacing);
+            Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
+            Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(12, 10), fontSize, spacing, Color.RayWhite);
+        }
     }
 
     private static void SaveScreenshot(string path)

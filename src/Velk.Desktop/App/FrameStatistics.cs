@@ -1,17 +1,23 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Velk.Desktop.App;
 
 /// <summary>
 /// Counts what each frame drew and prints it for --stats: one line per second of frame time (60 frames
-/// headless) with the means over that second, and a summary line over the whole run at exit.
+/// headless) with the means over that second, and a summary line over the whole run at exit. Steady frames
+/// allocate nothing, the lines included, so the figures measure the game and not the counting.
 /// </summary>
-internal sealed class FrameStatistics
+public sealed class FrameStatistics
 {
+    // Ample for the longest line: the label and four numbers of at most 20 digits.
+    private const int LineCapacity = 192;
+
     private readonly TextWriter output;
     private readonly FrameWindow second;
     private readonly FrameWindow run;
+    private readonly char[] line = new char[LineCapacity];
+    private readonly char[] overlay = new char[LineCapacity];
+    private int overlayLength;
 
     public FrameStatistics(TextWriter output)
     {
@@ -19,11 +25,13 @@ internal sealed class FrameStatistics
         long now = Stopwatch.GetTimestamp();
         second = new FrameWindow(now);
         run = new FrameWindow(now);
-        OverlayText = "";
     }
 
     /// <summary>The figures of the last full second, for a window's corner; empty until the first second ends.</summary>
-    public string OverlayText { get; private set; }
+    public ReadOnlySpan<char> OverlayText => overlay.AsSpan(0, overlayLength);
+
+    /// <summary>Bumped each time <see cref="OverlayText"/> changes, so a painter re-encodes it only then.</summary>
+    public int OverlayVersion { get; private set; }
 
     /// <summary>Adds one finished frame; <paramref name="frameTime"/> is the time the engine was stepped by.</summary>
     public void Add(float frameTime, int draws, int triangles)
@@ -35,14 +43,15 @@ internal sealed class FrameStatistics
         if (second.FrameTime < 1.0 - 1e-6)
             return;
         long now = Stopwatch.GetTimestamp();
-        output.WriteLine(second.Describe("stats", now));
-        OverlayText = second.Describe("", now).TrimStart();
+        output.WriteLine(line.AsSpan(0, second.Describe("stats", now, line)));
+        overlayLength = second.Describe("", now, overlay);
+        OverlayVersion++;
         second.Restart(now);
     }
 
     public void PrintSummary()
     {
         if (run.Frames > 0)
-            output.WriteLine(run.Describe("stats total", Stopwatch.GetTimestamp()));
+            output.WriteLine(line.AsSpan(0, run.Describe("stats total", Stopwatch.GetTimestamp(), line)));
     }
 }

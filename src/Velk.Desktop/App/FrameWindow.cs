@@ -32,14 +32,29 @@ internal sealed class FrameWindow(long startTimestamp)
         triangles = 0;
     }
 
-    /// <summary>"label frames=N draws=D triangles=T fps=F", draws and triangles as means per frame.</summary>
-    public string Describe(string label, long now)
+    /// <summary>
+    /// Writes "label frames=N draws=D triangles=T fps=F" (draws and triangles as means per frame, no label and no
+    /// leading space when <paramref name="label"/> is empty) into <paramref name="destination"/>; the count of
+    /// characters written. Formatted in place: a line a second must not feed the collector.
+    /// </summary>
+    public int Describe(string label, long now, Span<char> destination)
     {
         double seconds = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
         double fps = seconds > 0 ? Frames / seconds : 0;
-        return string.Create(
+        int written = 0;
+        if (label.Length > 0)
+        {
+            label.AsSpan().CopyTo(destination);
+            destination[label.Length] = ' ';
+            written = label.Length + 1;
+        }
+
+        if (!destination[written..].TryWrite(
             CultureInfo.InvariantCulture,
-            $"{label} frames={Frames} draws={Mean(draws)} triangles={Mean(triangles)} fps={fps:0.0}");
+            $"frames={Frames} draws={Mean(draws)} triangles={Mean(triangles)} fps={fps:0.0}",
+            out int figures))
+            throw new InvalidOperationException("the statistics line does not fit its buffer");
+        return written + figures;
     }
 
     private long Mean(long total) => Frames == 0 ? 0 : (long)Math.Round((double)total / Frames);
