@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velk.Content;
 using Velk.Platform;
 using Velk.Platform.Devices;
@@ -64,14 +65,10 @@ internal static class GameLauncher
             global::Velk.Launcher.InitializeWithoutLauncher();
         SceneManager.LoadScene(options.Scene);
 
-        // The first Ctrl+C asks the game to quit so saves are written; a second one ends the process at once.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            if (Device.IsQuitRequested)
-                return;
-            e.Cancel = true;
-            Device.Quit();
-        };
+        // Ctrl+C and a polite kill end the run the way closing the window does: the loop sees the request at the end of
+        // its frame, the engine shuts down and the summary is printed. A second signal ends the process at once.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
 
         try
         {
@@ -84,6 +81,14 @@ internal static class GameLauncher
             Log.Error($"The game stopped: {exception}");
             return FailureExitCode;
         }
+    }
+
+    private static void RequestQuit(PosixSignalContext context)
+    {
+        if (Device.IsQuitRequested)
+            return;
+        context.Cancel = true;
+        Device.Quit();
     }
 
     /// <summary>An http(s) address as given; a file path made absolute against the directory the game was started in.</summary>

@@ -12,6 +12,8 @@ public static class Device
     public const string DefaultIdentifier = "com.velk.game";
 
     private static string? version;
+    // Set from a signal handler's thread and read by the main loop.
+    private static volatile bool isQuitRequested;
 
     /// <summary>The application's version: the entry assembly's informational version without build metadata unless set.</summary>
     public static string Version
@@ -28,7 +30,7 @@ public static class Device
     public static bool IsPaused { get; private set; }
 
     /// <summary>Set by <see cref="Quit"/>; the main loop ends at the end of the frame.</summary>
-    public static bool IsQuitRequested { get; private set; }
+    public static bool IsQuitRequested => isQuitRequested;
 
     public static bool IsMobilePlatform => false;
 
@@ -46,7 +48,7 @@ public static class Device
 
     internal static void SetPaused(bool paused) => IsPaused = paused;
 
-    public static void Quit() => IsQuitRequested = true;
+    public static void Quit() => isQuitRequested = true;
 
     /// <summary>
     /// Opens an absolute http, https or mailto link with the desktop's default handler. Anything else is
@@ -85,7 +87,7 @@ public static class Device
         Identifier = DefaultIdentifier;
         IsFocused = true;
         IsPaused = false;
-        IsQuitRequested = false;
+        isQuitRequested = false;
         ReachabilityOverride = null;
         UrlOpener = StartProcess;
     }
