@@ -74,6 +74,9 @@ public static class SaveKeys
     /// <summary>Plain bool, default false: the player signed in to the online services before.</summary>
     public const string PreviouslyLogged = "PreviouslyLogged";
 
+    /// <summary>Plain bool, default false: the player chose to play offline, so start-up no longer asks to sign in.</summary>
+    public const string PlaysOffline = "PlaysOffline";
+
     /// <summary>Plain bool, default false: car steering shown as a wheel.</summary>
     public const string SteeringIsWheel = "SteeringIsWheel";
 

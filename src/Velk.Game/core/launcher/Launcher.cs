@@ -109,6 +109,11 @@ public sealed class Launcher : Component
             StartGame();
             return;
         }
+        if (network != null && network.PlaysOffline)
+        {
+            StartGame();
+            return;
+        }
         LoginWindow?.Show();
     }
 

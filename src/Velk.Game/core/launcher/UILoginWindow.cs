@@ -30,9 +30,12 @@ public sealed class UILoginWindow : Component
         network.Login();
     }
 
+    /// <summary>Plays offline, and remembers it: the next start goes straight on without this window.</summary>
     public void OnClickOffline()
     {
         Hide();
+        if (NetworkManager.Instance is { } network)
+            network.PlaysOffline = true;
         Launcher?.StartGame();
     }
 

@@ -25,6 +25,13 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         set => Preferences.SetBool(SaveKeys.PreviouslyLogged, value);
     }
 
+    /// <summary>The player chose to play offline on this device (plain preference "PlaysOffline"); start-up then goes on without asking.</summary>
+    public bool PlaysOffline
+    {
+        get => Preferences.GetBool(SaveKeys.PlaysOffline, false);
+        set => Preferences.SetBool(SaveKeys.PlaysOffline, value);
+    }
+
     public void Login()
     {
         PlatformServices.GameServices.Authenticate(success =>

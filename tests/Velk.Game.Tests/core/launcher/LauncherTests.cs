@@ -80,6 +80,25 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void Playing_offline_is_remembered_and_the_next_start_goes_on_without_the_window_or_a_sign_in()
+    {
+        StartLauncher();
+        scope.Run(1.5f);
+        Launcher.LoginWindow!.OfflineButton!.Click();
+        scope.Run(1.2f);
+
+        scope.State.Restart();
+        StartLauncher();
+        scope.Run(1.1f);
+        Assert.False(IsLoginShown);
+        Assert.Equal(ContentRegistry.DefaultScene, SceneManager.ActiveSceneName);
+        scope.Run(1f);
+
+        Assert.Equal("Lobby", SceneManager.ActiveSceneName);
+        Assert.Equal(0, scope.Games.PendingSignIns);
+    }
+
+    [Fact]
     public void A_successful_first_sign_in_renames_the_player_and_goes_on_to_the_lobby()
     {
         StartLauncher();
