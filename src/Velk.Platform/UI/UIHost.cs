@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
 using Velk.Platform.UI.EventSystems;
 
 namespace Velk.Platform.UI;
@@ -14,6 +15,7 @@ internal sealed class UIHost
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
+    private readonly List<ICancelHandler> cancelHandlers = new();
 
     internal UIHost(Engine engine)
     {
@@ -104,6 +106,31 @@ internal sealed class UIHost
     {
         LayOutAll();
         Router.Route();
+        // An input field being edited takes Escape for itself.
+        if (Router.Selected == null && Velk.Platform.Input.Input.GetButtonDown(Velk.Platform.Input.Input.Cancel))
+            SendCancel();
+    }
+
+    /// <summary>Tells the top-most live cancel handler, if any, that cancel was pressed.</summary>
+    public void SendCancel()
+    {
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            cancelHandlers.Clear();
+            roots[i].SceneObject.GetComponentsInChildren(cancelHandlers);
+            // Children are drawn after their parent and later siblings over earlier ones: the last found is on top.
+            for (int j = cancelHandlers.Count - 1; j >= 0; j--)
+            {
+                if (cancelHandlers[j] is Component { IsActiveAndEnabled: true })
+                {
+                    var handler = cancelHandlers[j];
+                    cancelHandlers.Clear();
+                    handler.OnCancel();
+                    return;
+                }
+            }
+        }
+        cancelHandlers.Clear();
     }
 
     private void CollectRoots()

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
+using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Views;
 using Velk.UI;
 
 namespace Velk.Services;
 
-/// <summary>A modal dialog of the game's own interface: a title, a message and one or two buttons, over a dimmed screen.</summary>
-public sealed class DialogPanel : Component
+/// <summary>
+/// A modal dialog of the game's own interface: a title, a message and one or two buttons, over a dimmed screen.
+/// Escape presses the left button, the one that declines (or the only one).
+/// </summary>
+public sealed class DialogPanel : Component, ICancelHandler
 {
     public const int SortingOrder = 950;
 
@@ -33,6 +37,14 @@ public sealed class DialogPanel : Component
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         canvas.SceneObject.SetActive(true);
         return panel;
+    }
+
+    public void OnCancel()
+    {
+        if (buttons.Count > 0)
+            buttons[0].Click();
+        else
+            Close();
     }
 
     public void Close()

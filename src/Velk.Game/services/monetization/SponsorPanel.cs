@@ -4,6 +4,7 @@ using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
+using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Sprites;
 using Velk.UI;
 
@@ -15,7 +16,7 @@ namespace Velk.Monetization;
 /// in real time, so it counts down even while the game is paused, and it survives scene loads (the launcher shows
 /// one as it hands over to the lobby).
 /// </summary>
-public sealed class SponsorPanel : Component
+public sealed class SponsorPanel : Component, ICancelHandler
 {
     public const int SortingOrder = 900;
 
@@ -66,6 +67,9 @@ public sealed class SponsorPanel : Component
 
     /// <summary>The close button: before the end the advertisement counts as skipped.</summary>
     public void Close() => End(Remaining <= 0f ? ShowResult.Finished : ShowResult.Skipped);
+
+    /// <summary>Escape is the close button.</summary>
+    public void OnCancel() => Close();
 
     protected override void OnUpdate()
     {

@@ -3,13 +3,14 @@ using System.Numerics;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
+using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Sprites;
 using Velk.UI;
 
 namespace Velk.Network;
 
-/// <summary>The leaderboard's own screen: the best totals, highest first, with the signed-in player's row marked.</summary>
-public sealed class LeaderboardScreen : Component
+/// <summary>The leaderboard's own screen: the best totals, highest first, with the signed-in player's row marked. Escape closes it.</summary>
+public sealed class LeaderboardScreen : Component, ICancelHandler
 {
     public const int SortingOrder = 920;
     public const int MaxRows = 8;
@@ -32,6 +33,8 @@ public sealed class LeaderboardScreen : Component
         canvas.SceneObject.SetActive(true);
         return screen;
     }
+
+    public void OnCancel() => Close();
 
     public void Close()
     {
