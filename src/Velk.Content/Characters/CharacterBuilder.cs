@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velk.Content.Demo;
+using Velk.Content.Building;
 using Velk.Platform.Animation;
 using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.Abilities;

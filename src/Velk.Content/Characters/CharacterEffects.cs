@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velk.Content.Demo;
+using Velk.Content.Building;
 using Velk.Platform.Characters.Items;
 using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Mathematics;

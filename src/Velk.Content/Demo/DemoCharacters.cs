@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Content.Building;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
 

@@ -3,6 +3,7 @@ using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
 using Velk.Platform.UI.Sprites;
+using Velk.UI;
 using static Velk.Content.Gallery.GalleryTheme;
 using static Velk.Content.Gallery.GalleryWidgets;
 
@@ -25,7 +26,7 @@ public static class ImagesSection
         {
             var gear = Centre(tile, "Image", 50f, 50f);
             Picture(gear, Sprite(SpriteNames.Settings), Cyan);
-            gear.SceneObject.AddComponent<Spinner>();
+            gear.SceneObject.AddComponent<Spinner>().DegreesPerSecond = 45f;
         });
         AddTile(area, "Raw image", ref x, tile =>
         {

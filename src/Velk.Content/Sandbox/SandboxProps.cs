@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velk.Content.Demo;
+using Velk.Content.Building;
 using Velk.Platform.Physics;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;

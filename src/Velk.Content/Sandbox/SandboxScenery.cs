@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velk.Content.Demo;
+using Velk.Content.Building;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Navigation;
 using Velk.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Velk.Content.Building;
 using Velk.Content.Characters;
-using Velk.Content.Demo;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;

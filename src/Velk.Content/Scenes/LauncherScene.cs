@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velk.Content.Launcher;
 using Velk.Content.Menus;
 using Velk.Monetization;
 using Velk.Network;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velk.Content.Lobby;
 using Velk.Content.Menus;
 using Velk.Monetization;
 using Velk.Platform.Scenes;
@@ -8,6 +7,7 @@ using Velk.Platform.UI.Elements;
 using Velk.Platform.UI.Sprites;
 using Velk.UI;
 using Velk.UI.Leaderboard;
+using Velk.UI.Lobby;
 
 namespace Velk.Content.Scenes;
 

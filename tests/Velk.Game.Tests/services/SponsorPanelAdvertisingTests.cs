@@ -1,4 +1,6 @@
 using Velk.Monetization;
+using Velk.Platform.Assets;
+using Velk.Platform.UI.Elements;
 using Velk.Services;
 
 namespace Velk.Game.Tests.Services;
@@ -75,5 +77,31 @@ public sealed class SponsorPanelAdvertisingTests : IDisposable, IAdvertisingList
         Assert.True(service.IsReady(AdsManager.VideoAd));
         Assert.True(service.IsReady(AdsManager.RewardedVideoAd));
         Assert.False(service.IsReady("banner"));
+    }
+
+    [Fact]
+    public void The_authored_sponsor_cards_take_turns_and_are_shown_as_written()
+    {
+        var authored = Resources.LoadAll<SponsorCard>(SponsorCard.Folder);
+        Assert.NotEmpty(authored);
+        service.Initialize("game", testMode: false);
+
+        var shown = new List<SponsorCard>();
+        for (int i = 0; i < authored.Length + 1; i++)
+        {
+            service.Show(AdsManager.VideoAd);
+            var panel = service.Showing!;
+            shown.Add(panel.Card);
+            var texts = panel.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+            Assert.Contains(panel.Card.Sponsor, texts);
+            Assert.Contains(panel.Card.Headline, texts);
+            panel.Close();
+            scope.Run(0.1f);
+        }
+
+        // Whatever card the process showed last, the next ones follow the authored order round.
+        int first = Array.IndexOf(authored, shown[0]);
+        Assert.Equal(Enumerable.Range(0, shown.Count).Select(i => authored[(first + i) % authored.Length]), shown);
+        Assert.All(authored, card => Assert.False(string.IsNullOrWhiteSpace(card.Sponsor + card.Headline), card.Name));
     }
 }

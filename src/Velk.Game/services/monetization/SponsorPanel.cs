@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velk.Platform.Assets;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 using Velk.Platform.UI;
@@ -14,18 +15,12 @@ namespace Velk.Monetization;
 /// The in-game sponsor screen that stands in for a full-screen advertisement: a sponsor's card with a countdown
 /// and a close button. Watched to the end it finishes by itself; closed before that it counts as skipped. It runs
 /// in real time, so it counts down even while the game is paused, and it survives scene loads (the launcher shows
-/// one as it hands over to the lobby).
+/// one as it hands over to the lobby). The cards are authored content (<see cref="SponsorCard"/>); without any the
+/// screen still runs, with a plain card.
 /// </summary>
 public sealed class SponsorPanel : Component, ICancelHandler
 {
     public const int SortingOrder = 900;
-
-    private static readonly (string Sponsor, string Headline, string Body, string Icon, Vector4 Color)[] sponsors =
-    [
-        ("SKYLINE BOARDS", "Ride higher. Land softer.", "Every Skyline hoverboard unfolds under you in a heartbeat. Pick yours in the store.", SpriteNames.Hoverboard, UITheme.Teal),
-        ("CRATE & CO.", "Supplies, right where you stand.", "Call in an airdrop when the zone closes in. Medkits, shields and a rifle in every crate.", SpriteNames.Crate, UITheme.Accent),
-        ("ORBIT DRONE WORKS", "See them before they see you.", "Scout ahead and strike first. Boost your drone skill for a longer flight.", SpriteNames.Skill, UITheme.Rgb(0.55f, 0.48f, 1f)),
-    ];
 
     private static int nextSponsor;
 
@@ -36,6 +31,9 @@ public sealed class SponsorPanel : Component, ICancelHandler
     private int shownSeconds = -1;
 
     public string PlacementId { get; private set; } = "";
+
+    /// <summary>The sponsor on show.</summary>
+    public SponsorCard Card { get; private set; } = new();
 
     /// <summary>Real seconds the advertisement runs.</summary>
     public float Seconds { get; private set; }
@@ -59,7 +57,8 @@ public sealed class SponsorPanel : Component, ICancelHandler
         panel.IsRewarded = isRewarded;
         panel.done = done;
         panel.startTime = GameTime.UnscaledTime;
-        panel.Build(canvas, sponsors[nextSponsor++ % sponsors.Length]);
+        panel.Card = NextCard();
+        panel.Build(canvas, panel.Card);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         canvas.SceneObject.SetActive(true);
         return panel;
@@ -95,6 +94,12 @@ public sealed class SponsorPanel : Component, ICancelHandler
             End(ShowResult.Skipped);
     }
 
+    private static SponsorCard NextCard()
+    {
+        var cards = Resources.LoadAll<SponsorCard>(SponsorCard.Folder);
+        return cards.Length == 0 ? new SponsorCard() : cards[nextSponsor++ % cards.Length];
+    }
+
     private void End(ShowResult result)
     {
         var callback = done;
@@ -106,8 +111,9 @@ public sealed class SponsorPanel : Component, ICancelHandler
         callback(result);
     }
 
-    private void Build(Canvas canvas, (string Sponsor, string Headline, string Body, string Icon, Vector4 Color) sponsor)
+    private void Build(Canvas canvas, SponsorCard sponsor)
     {
+        Vector4 color = sponsor.Color.ToVector4();
         var root = canvas.RectTransform;
         UIBuilder.Panel(UIBuilder.Fill("Backdrop", root), UITheme.Backdrop, null);
 
@@ -115,19 +121,20 @@ public sealed class SponsorPanel : Component, ICancelHandler
 
         // The sponsor's art: a glow in its colour behind its emblem.
         var art = UIBuilder.Place("Art", card, new Vector2(0f, 0.5f), new Vector2(420f, 420f), new Vector2(60f, 10f));
-        var glow = UIBuilder.Panel(UIBuilder.Fill("Glow", art, -60f), UITheme.WithAlpha(sponsor.Color, 0.55f), SpriteNames.Glow);
+        var glow = UIBuilder.Panel(UIBuilder.Fill("Glow", art, -60f), UITheme.WithAlpha(color, 0.55f), SpriteNames.Glow);
         glow.Type = ImageType.Simple;
         glow.RaycastTarget = false;
-        var disc = UIBuilder.Panel(UIBuilder.Fill("Disc", art, 40f), UITheme.WithAlpha(sponsor.Color, 0.22f), SpriteNames.Circle);
+        var disc = UIBuilder.Panel(UIBuilder.Fill("Disc", art, 40f), UITheme.WithAlpha(color, 0.22f), SpriteNames.Circle);
         disc.Type = ImageType.Simple;
-        UIBuilder.Icon(UIBuilder.Fill("Emblem", art, 100f), sponsor.Icon, sponsor.Color);
+        if (sponsor.Icon.Length > 0)
+            UIBuilder.Icon(UIBuilder.Fill("Emblem", art, 100f), sponsor.Icon, color);
 
         var tag = UIBuilder.Place("Tag", card, new Vector2(0f, 1f), new Vector2(220f, 54f), new Vector2(40f, -36f));
         UIBuilder.Panel(tag, UITheme.WithAlpha(UITheme.Gold, 0.95f), SpriteNames.RoundedRect48);
         UIBuilder.Label("Label", tag, IsRewarded ? "REWARDED" : "SPONSORED", 26f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(4f));
 
         var copy = UIBuilder.Place("Copy", card, new Vector2(1f, 0.5f), new Vector2(620f, 420f), new Vector2(-60f, 20f));
-        UIBuilder.Label("Sponsor", copy, sponsor.Sponsor, 30f, sponsor.Color, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 0f, 360f));
+        UIBuilder.Label("Sponsor", copy, sponsor.Sponsor, 30f, color, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 0f, 360f));
         UIBuilder.Label("Headline", copy, sponsor.Headline, 54f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 56f, 250f));
         UIBuilder.Label("Body", copy, sponsor.Body, 32f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 180f, 0f));
 
@@ -136,7 +143,7 @@ public sealed class SponsorPanel : Component, ICancelHandler
         UIBuilder.Panel(track, UITheme.WithAlpha(UITheme.Text, 0.12f), SpriteNames.RoundedRect8);
         var bar = UIBuilder.Fill("Bar", track);
         progressBar = bar.SceneObject.AddComponent<Image>();
-        progressBar.Color = sponsor.Color;
+        progressBar.Color = color;
         progressBar.Type = ImageType.Filled;
         progressBar.FillMethod = FillMethod.Horizontal;
         progressBar.FillAmount = 0f;

@@ -1,5 +1,6 @@
 using Velk.Data;
 using Velk.Items;
+using Velk.Monetization;
 using Velk.Platform.Assets;
 using Velk.Skills;
 using Velk.Specials;
@@ -38,6 +39,7 @@ public sealed class CatalogueLintTests : IDisposable
         Edit(copy, "Hoverboards/2_Neon.json", "Hoverboard_Neon", "Hoverboard_Classic");
         Edit(copy, "GameData.json", "\"Coin\"", "\"NoSuchSprite\"");
         Edit(copy, "Configuration.json", "{\"Key\": \"skin_epic\", \"Value\": 3}", "{\"Key\": \"skin_epic\", \"Value\": 9}");
+        Edit(copy, "Sponsors/2_CrateAndCo.json", "\"Crate\"", "\"NoSuchIcon\"");
         File.Delete(Path.Combine(copy, "Skills/DroneSkill.json"));
         Resources.SetRoots(copy);
 
@@ -53,6 +55,7 @@ public sealed class CatalogueLintTests : IDisposable
         Assert.Contains("the price icons are missing", report);
         Assert.Contains("maps 'skin_epic' to the missing rarity 9", report);
         Assert.Contains("price key 'skill_drone' is used by no item", report);
+        Assert.Contains("has the unknown icon 'NoSuchIcon'", report);
     }
 
     private void CheckCatalogue()
@@ -81,6 +84,7 @@ public sealed class CatalogueLintTests : IDisposable
         Require(data.CoinPriceSprite is not null && data.LevelPriceSprite is not null, "the price icons are missing");
 
         CheckModes(data);
+        CheckSponsors(Resources.LoadAll<SponsorCard>(SponsorCard.Folder));
         CheckIndexes(data, skins, boards, skills, rarities, weapons);
         CheckTemplates(boards, skills, weapons, levels);
         if (prices is not null)
@@ -115,6 +119,18 @@ public sealed class CatalogueLintTests : IDisposable
         string text = File.ReadAllText(file);
         Assert.Contains(oldText, text);
         File.WriteAllText(file, text.Replace(oldText, newText, StringComparison.Ordinal));
+    }
+
+    private void CheckSponsors(IReadOnlyList<SponsorCard> cards)
+    {
+        Require(cards.Count > 0, "no sponsor cards");
+        foreach (SponsorCard card in cards)
+        {
+            if (SpriteReference.Find(card.Icon) is null)
+            {
+                problems.Add($"sponsor card '{card.Name}' has the unknown icon '{card.Icon}'");
+            }
+        }
     }
 
     private void CheckModes(GameData data)

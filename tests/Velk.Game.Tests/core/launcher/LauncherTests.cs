@@ -230,8 +230,8 @@ public sealed class LauncherTests : IDisposable
         Launcher.LoginWindow!.OfflineButton!.Click();
         scope.Run(1.2f);
 
-        var player = SceneObject.FindFirstObjectOfType<Velk.Content.Lobby.UILobbyPlayer>()!;
-        var mode = SceneObject.FindFirstObjectOfType<Velk.Content.Lobby.UILobbyMode>()!;
+        var player = SceneObject.FindFirstObjectOfType<Velk.UI.Lobby.UILobbyPlayer>()!;
+        var mode = SceneObject.FindFirstObjectOfType<Velk.UI.Lobby.UILobbyMode>()!;
         var money = SceneObject.FindFirstObjectOfType<Velk.UI.UIMoney>()!;
         Assert.StartsWith("Player_", player.Nickname!.Value, StringComparison.Ordinal);
         Assert.Equal(SaveManager.SavedName, player.Nickname.Value);
@@ -254,7 +254,7 @@ public sealed class LauncherTests : IDisposable
         SceneManager.LoadScene("Lobby");
         scope.Run(3f);
 
-        var player = SceneObject.FindFirstObjectOfType<Velk.Content.Lobby.UILobbyPlayer>()!;
+        var player = SceneObject.FindFirstObjectOfType<Velk.UI.Lobby.UILobbyPlayer>()!;
         var money = SceneObject.FindFirstObjectOfType<Velk.UI.UIMoney>()!;
         Assert.True(SaveManager.IsFirstLogin);
         Assert.StartsWith("Player_", player.Nickname!.Value, StringComparison.Ordinal);

@@ -2,7 +2,7 @@ using Velk.Platform.Devices;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
-namespace Velk.Content.Launcher;
+namespace Velk.UI.Launcher;
 
 /// <summary>Writes the released and the running version into the update panel each time it shows.</summary>
 public sealed class UIUpdatePanel : Component

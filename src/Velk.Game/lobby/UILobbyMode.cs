@@ -3,7 +3,7 @@ using Velk.Events;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
-namespace Velk.Content.Lobby;
+namespace Velk.UI.Lobby;
 
 /// <summary>The lobby's mode card: the selected game mode's title, its team rule, its size and its maps.</summary>
 public sealed class UILobbyMode : Component

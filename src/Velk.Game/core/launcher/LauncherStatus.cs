@@ -1,7 +1,7 @@
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
-namespace Velk.Content.Launcher;
+namespace Velk.UI.Launcher;
 
 /// <summary>The launcher's status line under the logo: what start-up is doing or waiting for.</summary>
 public sealed class LauncherStatus : Component

@@ -2,7 +2,7 @@ using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 
-namespace Velk.Content.Menus;
+namespace Velk.UI;
 
 /// <summary>Turns its element steadily about the screen's axis, in real time, to show that something is under way.</summary>
 public sealed class Spinner : Component

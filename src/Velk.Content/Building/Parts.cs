@@ -3,7 +3,7 @@ using Velk.Platform.Mathematics;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
 
-namespace Velk.Content.Demo;
+namespace Velk.Content.Building;
 
 /// <summary>Places shared meshes as child objects: the one operation every demo builder repeats.</summary>
 public static class Parts

@@ -4,7 +4,7 @@ using Velk.Network;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
-namespace Velk.Content.Lobby;
+namespace Velk.UI.Lobby;
 
 /// <summary>The lobby's player card: nickname, level and the experience gathered towards the next level.</summary>
 public sealed class UILobbyPlayer : Component
