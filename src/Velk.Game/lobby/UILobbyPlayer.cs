@@ -6,9 +6,14 @@ using Velk.Platform.UI.Elements;
 
 namespace Velk.UI.Lobby;
 
-/// <summary>The lobby's player card: nickname, level and the experience gathered towards the next level.</summary>
+/// <summary>
+/// The lobby's player card: nickname, level and the experience gathered towards the next level. The nickname keeps
+/// its authored size while it fits its line and shrinks until it does when it is wider.
+/// </summary>
 public sealed class UILobbyPlayer : Component
 {
+    private float? nicknameSize;
+
     public Text? Nickname { get; set; }
 
     public Text? Level { get; set; }
@@ -20,7 +25,10 @@ public sealed class UILobbyPlayer : Component
     public void Refresh()
     {
         if (Nickname != null)
+        {
             Nickname.Value = PlayerData.Nickname;
+            FitNickname(Nickname);
+        }
         int level = SaveManager.SavedLevel;
         if (Level != null)
             Level.Value = level.ToString(CultureInfo.InvariantCulture);
@@ -48,4 +56,18 @@ public sealed class UILobbyPlayer : Component
     }
 
     private void OnLogged(bool logged) => Refresh();
+
+    private void FitNickname(Text text)
+    {
+        float authored = nicknameSize ??= text.FontSize;
+        text.FontSize = authored;
+        float room = text.RectTransform.Rect.Width;
+        float width = text.PreferredWidth;
+        if (room <= 0f || width <= room)
+            return;
+        // Widths grow about in proportion to the size; the steps after it take up what rounding in the font leaves.
+        text.FontSize = MathF.Floor(authored * room / width);
+        while (text.FontSize > 1f && text.PreferredWidth > room)
+            text.FontSize -= 1f;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velk.Platform.Storage;
 using Velk.Platform.UI.Sprites;
 
@@ -12,9 +13,13 @@ public static class PlayerData
     /// <summary>One boost step; four steps make one boost level.</summary>
     public const float BoostStep = 0.25f;
 
+    /// <summary>The longest nickname, in characters as a reader counts them; a longer one is cut to this.</summary>
+    public const int NicknameMaxLength = 16;
+
     private static Sprite? playerCountrySprite;
 
-    public static string Nickname => SaveManager.SavedName;
+    /// <summary>The stored nickname, cut to <see cref="NicknameMaxLength"/> should one from an older version be longer.</summary>
+    public static string Nickname => LimitNickname(SaveManager.SavedName);
 
     /// <summary>The player's flag; the catalogue's default flag until one is assigned. Held in memory only.</summary>
     public static Sprite? PlayerCountrySprite
@@ -59,8 +64,20 @@ public static class PlayerData
     public static void SetWeaponLevelPercent(int index, float value) =>
         ProtectedPreferences.SetFloat(SaveKeys.ItemKey(SaveKeys.WeaponLevelPercent, index), value);
 
-    /// <summary>Stores the nickname as given; the nickname field checks length and blanks before it calls this.</summary>
-    public static void ChangeNickname(string newNickname) => SaveManager.SavedName = newNickname;
+    /// <summary>
+    /// Stores the nickname as given but cut to <see cref="NicknameMaxLength"/>: an account's user name can be of any
+    /// length, and the player card and the name plates have room for so much. The nickname field checks blanks.
+    /// </summary>
+    public static void ChangeNickname(string newNickname) => SaveManager.SavedName = LimitNickname(newNickname);
+
+    /// <summary>The first <see cref="NicknameMaxLength"/> characters of <paramref name="nickname"/>, never splitting an accented letter or an emoji.</summary>
+    public static string LimitNickname(string nickname)
+    {
+        if (nickname.Length <= NicknameMaxLength)
+            return nickname;
+        var characters = new StringInfo(nickname);
+        return characters.LengthInTextElements <= NicknameMaxLength ? nickname : characters.SubstringByTextElements(0, NicknameMaxLength);
+    }
 
     /// <summary>One boost step of a skill: a quarter more, and a level up with an empty bar at a full one.</summary>
     public static void BoostSkill(int index)

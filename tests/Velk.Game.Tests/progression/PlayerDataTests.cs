@@ -85,4 +85,26 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal("  x ", PlayerData.Nickname);
         Assert.Equal("  x ", Preferences.GetString(SaveKeys.SavedName));
     }
+
+    [Theory]
+    [InlineData("Player_123456", "Player_123456")]
+    [InlineData("Sixteen_letters!", "Sixteen_letters!")]
+    [InlineData("Seventeen letters", "Seventeen letter")]
+    [InlineData("Bartholomew Featherstonehaugh", "Bartholomew Feat")]
+    [InlineData("Ze\u0301ro\U0001F680\U0001F680\U0001F680 and a lot more", "Ze\u0301ro\U0001F680\U0001F680\U0001F680 and a lo")]
+    public void A_nickname_is_cut_to_sixteen_characters_without_splitting_one(string given, string stored)
+    {
+        PlayerData.ChangeNickname(given);
+
+        Assert.Equal(stored, Preferences.GetString(SaveKeys.SavedName));
+        Assert.Equal(stored, PlayerData.Nickname);
+    }
+
+    [Fact]
+    public void A_long_nickname_stored_before_the_limit_reads_cut()
+    {
+        SaveManager.SavedName = "Bartholomew Featherstonehaugh";
+
+        Assert.Equal("Bartholomew Feat", PlayerData.Nickname);
+    }
 }
