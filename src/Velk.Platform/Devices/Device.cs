@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Net.NetworkInformation;
@@ -14,6 +15,8 @@ public static class Device
     private static string? version;
     // Set from a signal handler's thread and read by the main loop.
     private static volatile bool isQuitRequested;
+    // Filled by the opener processes' exit notices, on their own threads; emptied by the main loop.
+    private static readonly ConcurrentQueue<(string Url, int ExitCode)> unopened = new();
 
     /// <summary>The application's version: the entry assembly's informational version without build metadata unless set.</summary>
     public static string Version
@@ -44,6 +47,9 @@ public static class Device
     /// <summary>Test seam: starts the platform's opener; the default starts the process.</summary>
     internal static Action<ProcessStartInfo> UrlOpener { get; set; } = StartProcess;
 
+    /// <summary>Test seam: the program that opens links; the platform's own unless set.</summary>
+    internal static string OpenerProgram { get; set; } = DefaultOpenerProgram();
+
     internal static void SetFocus(bool focused) => IsFocused = focused;
 
     internal static void SetPaused(bool paused) => IsPaused = paused;
@@ -53,7 +59,8 @@ public static class Device
     /// <summary>
     /// Opens an absolute http, https or mailto link with the desktop's default handler. Anything else is
     /// refused with a warning: links come from data and remote configuration, and "file:" or script
-    /// links must not reach the opener. Returns whether the opener was started.
+    /// links must not reach the opener. Returns whether the opener was started; one that starts but then
+    /// reports failure (no browser) is told later by <see cref="TryTakeUnopenedUrl"/>.
     /// </summary>
     public static bool OpenUrl(string url)
     {
@@ -64,7 +71,7 @@ public static class Device
         }
 
         // No shell and the link as one argument: nothing in it can be read as a command or an option.
-        var startInfo = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
+        var startInfo = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
         startInfo.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
@@ -76,6 +83,26 @@ public static class Device
             Log.Warning($"Cannot open '{uri.AbsoluteUri}': {exception.Message}");
             return false;
         }
+    }
+
+    /// <summary>True for a link <see cref="OpenUrl"/> would hand to the opener rather than refuse.</summary>
+    public static bool IsOpenableUrl(string url) => TryParseOpenableUrl(url, out _);
+
+    /// <summary>
+    /// A link whose opener has since ended in failure (on Linux, xdg-open finding no browser), one per call and each
+    /// once; false when there is none. Meant for the main loop, which can then offer the address another way.
+    /// </summary>
+    public static bool TryTakeUnopenedUrl([NotNullWhen(true)] out string? url)
+    {
+        if (!unopened.TryDequeue(out var failure))
+        {
+            url = null;
+            return false;
+        }
+
+        Log.Warning($"Cannot open '{failure.Url}': the opener ended with exit code {failure.ExitCode}");
+        url = failure.Url;
+        return true;
     }
 
     public static void CollectGarbage() => GC.Collect();
@@ -90,6 +117,8 @@ public static class Device
         isQuitRequested = false;
         ReachabilityOverride = null;
         UrlOpener = StartProcess;
+        OpenerProgram = DefaultOpenerProgram();
+        unopened.Clear();
     }
 
     private static bool TryParseOpenableUrl(string? url, [NotNullWhen(true)] out Uri? uri)
@@ -104,7 +133,7 @@ public static class Device
         return web || uri.Scheme == Uri.UriSchemeMailto;
     }
 
-    private static string OpenerProgram()
+    private static string DefaultOpenerProgram()
     {
         if (OperatingSystem.IsWindows())
         {
@@ -116,7 +145,25 @@ public static class Device
 
     private static void StartProcess(ProcessStartInfo startInfo)
     {
-        using Process? process = Process.Start(startInfo);
+        string url = startInfo.ArgumentList.Count > 0 ? startInfo.ArgumentList[0] : startInfo.Arguments;
+        // Watched from before the start, so even an opener that fails at once is heard.
+        var process = new Process { StartInfo = startInfo, EnableRaisingEvents = true };
+        process.Exited += (_, _) =>
+        {
+            int exitCode = process.ExitCode;
+            process.Dispose();
+            if (exitCode != 0)
+                unopened.Enqueue((url, exitCode));
+        };
+        try
+        {
+            process.Start();
+        }
+        catch
+        {
+            process.Dispose();
+            throw;
+        }
     }
 
     private static string EntryAssemblyVersion()

@@ -70,6 +70,26 @@ public sealed class DeviceTests : IDisposable
         Assert.Single(capture.Warnings);
     }
 
+    [Fact]
+    public void An_opener_that_ends_in_failure_hands_the_link_back_once_with_a_warning()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        Device.Reset();
+        // "false" starts like an opener and then fails like xdg-open finding no browser.
+        Device.OpenerProgram = "false";
+        using var capture = new LogCapture();
+
+        Assert.True(Device.OpenUrl("https://example.com/store"));
+        string? unopened = null;
+        bool handedBack = SpinWait.SpinUntil(() => Device.TryTakeUnopenedUrl(out unopened), TimeSpan.FromSeconds(30));
+
+        Assert.True(handedBack, "the failed opener was never reported");
+        Assert.Equal("https://example.com/store", unopened);
+        Assert.Contains("exit code 1", Assert.Single(capture.Warnings));
+        Assert.False(Device.TryTakeUnopenedUrl(out _));
+    }
+
     [Theory]
     [InlineData("1.4.0", "1.4.0")]
     [InlineData("1.4.0+3f2a9c1", "1.4.0")]

@@ -138,9 +138,9 @@ public sealed class Launcher : Component
     }
 
     /// <summary>Opens the game's own page in the store.</summary>
-    public void GoToStore() => Device.OpenUrl(PlatformServices.Settings.StorePageFor(Device.Identifier));
+    public void GoToStore() => LinkOpener.Open(PlatformServices.Settings.StorePageFor(Device.Identifier));
 
-    public void OpenPrivacyPolicy() => Device.OpenUrl(PrivacyPolicyURL ?? PlatformServices.Settings.PrivacyPolicyUrl);
+    public void OpenPrivacyPolicy() => LinkOpener.Open(PrivacyPolicyURL ?? PlatformServices.Settings.PrivacyPolicyUrl);
 
     public void AcceptPrivacyPolicy()
     {

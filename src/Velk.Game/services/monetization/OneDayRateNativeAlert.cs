@@ -37,7 +37,7 @@ public sealed class OneDayRateNativeAlert : Component
     }
 
     /// <summary>Opens the game's page in the store, as the lobby's rate-us window does.</summary>
-    public void GoToStore() => Device.OpenUrl(PlatformServices.Settings.StorePageFor(Device.Identifier));
+    public void GoToStore() => LinkOpener.Open(PlatformServices.Settings.StorePageFor(Device.Identifier));
 
     protected override void OnStart()
     {
