@@ -24,7 +24,7 @@ namespace Velk.Platform;
 /// <list type="number">
 /// <item>Clocks advance.</item>
 /// <item>Input reads its devices.</item>
-/// <item>The interface lays its canvases out and routes the pointers (so it sees this frame's input).</item>
+/// <item>The interface lays its canvases out, routes the pointers and hands a cancel press to the top-most dialog (so it sees this frame's input).</item>
 /// <item>Focus and pause notices.</item>
 /// <item>OnStart of components that became live.</item>
 /// <item>Fixed steps, each: OnPhysicsStep, then the physics world steps with its trigger and collision notices.</item>

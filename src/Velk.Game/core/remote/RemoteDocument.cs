@@ -47,7 +47,7 @@ public sealed class RemoteDocument
             // Read already (or under way): a document that arrived is handed over again, one that failed stays failed.
             var known = values;
             if (known != null)
-                Scheduler.Schedule(0f, () => Deliver(known));
+                Scheduler.ScheduleAcrossScenes(0f, () => Deliver(known));
             return;
         }
         isRead = true;
