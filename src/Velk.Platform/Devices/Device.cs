@@ -152,7 +152,8 @@ public static class Device
         {
             int exitCode = process.ExitCode;
             process.Dispose();
-            if (exitCode != 0)
+            // explorer.exe answers 1 even when it opened the link, so only xdg-open's and open's failures count.
+            if (exitCode != 0 && !OperatingSystem.IsWindows())
                 unopened.Enqueue((url, exitCode));
         };
         try
