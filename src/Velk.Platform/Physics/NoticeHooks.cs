@@ -9,6 +9,17 @@ internal static class NoticeHooks
 {
     private static readonly ConcurrentDictionary<Type, (bool Triggers, bool Collisions)> Cache = new();
 
+    /// <summary>
+    /// Looks at the object's component types now, while it is being built: the look costs reflection and memory,
+    /// which the first contact in the middle of a match should not pay.
+    /// </summary>
+    public static void Learn(SceneObject target)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            For(components[i].GetType());
+    }
+
     public static bool ListensToTriggers(Component component) => For(component.GetType()).Triggers;
 
     public static bool ListensToCollisions(Component component) => For(component.GetType()).Collisions;

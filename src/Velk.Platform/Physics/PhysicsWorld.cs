@@ -30,6 +30,8 @@ public sealed class PhysicsWorld
     // A kinematic body asked to move further than this in one step is placed there instead of swept.
     private const float KinematicTeleportDistance = 25f;
 
+    private const int ReservedPairs = 256;
+
     private readonly PhysicsSystem system;
     private readonly World jitter;
 
@@ -49,11 +51,12 @@ public sealed class PhysicsWorld
     private readonly List<Component> scratchComponents = new();
     private readonly List<Arbiter> scratchArbiters = new();
     private readonly List<Placement> placements = new();
-    private readonly Dictionary<long, PairState> triggerPairs = new();
-    private readonly Dictionary<long, PairState> contactPairs = new();
-    private readonly List<long> stalePairs = new();
-    private List<Notice> notices = new();
-    private List<Notice> delivering = new();
+    // Sized for a busy scene up front, so the first crowded moment of a match does not grow them.
+    private readonly Dictionary<long, PairState> triggerPairs = new(ReservedPairs);
+    private readonly Dictionary<long, PairState> contactPairs = new(ReservedPairs);
+    private readonly List<long> stalePairs = new(ReservedPairs);
+    private List<Notice> notices = new(ReservedPairs);
+    private List<Notice> delivering = new(ReservedPairs);
     private int stamp;
     private int shapesAdded;
     private int triggerCount;
@@ -68,6 +71,7 @@ public sealed class PhysicsWorld
             BroadPhaseFilter = new ContactFilter(system),
         };
         jitter.DynamicTree.Filter = MayTouch;
+        JitterCapacity.ReserveWorld(jitter);
     }
 
     public Scene Scene { get; }
@@ -156,6 +160,7 @@ public sealed class PhysicsWorld
         var body = jitter.CreateRigidBody();
         body.Tag = rigidbody;
         body.Friction = SurfaceFriction;
+        JitterCapacity.ReserveMoving(body);
         rigidbody.Body = body;
         var transform = rigidbody.Transform;
         body.Position = transform.Position.ToJitter();
@@ -326,6 +331,10 @@ public sealed class PhysicsWorld
             triggerCount++;
         collider.SyncedScale = scale;
         collider.SyncedVersion = transform.Version;
+        // Built at the first step or query after the object is complete, so every listener it will have is there.
+        NoticeHooks.Learn(collider.SceneObject);
+        if (collider.FindRigidbody() is { } owner)
+            NoticeHooks.Learn(owner.SceneObject);
         switch (collider)
         {
             case CharacterMotor motor:
@@ -400,6 +409,15 @@ public sealed class PhysicsWorld
         body.Tag = owner;
         body.MotionType = motion;
         body.Friction = SurfaceFriction;
+        if (motion != MotionType.Static)
+            JitterCapacity.ReserveMoving(body);
+        else
+            JitterCapacity.ReserveStatic(body, owner switch
+            {
+                TerrainCollider => JitterCapacity.TerrainContacts,
+                MeshCollider => JitterCapacity.MeshContacts,
+                _ => JitterCapacity.StaticContacts,
+            });
         return body;
     }
 

@@ -1,0 +1,113 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Velk.Platform.Physics;
+
+/// <summary>
+/// Workaround: Jitter 2.13 grows its bookkeeping the first time two bodies touch (a fresh arbiter, the contact set
+/// of each body, the island set the pair ends up in, its arbiter table), so a car meeting a tree it had never
+/// touched allocated in the middle of a match. Jitter offers no way to size these, so they are reserved here once,
+/// when a world or a body is made. The accessors name Jitter's own fields: a later Jitter that renames one fails
+/// loudly (MissingFieldException) in every physics test instead of allocating quietly.
+/// </summary>
+internal static class JitterCapacity
+{
+    /// <summary>Contacts alive at once before the world's spare arbiters run out.</summary>
+    public const int PooledArbiters = 256;
+
+    /// <summary>Bodies an island (a group of touching moving bodies, a crate pile) holds before it grows.</summary>
+    public const int IslandBodies = 32;
+
+    private const int PooledIslands = 32;
+    private const int ArbiterTableShare = 64;
+
+    public const int TerrainContacts = 256;
+    public const int MeshContacts = 32;
+    public const int StaticContacts = 3;
+    public const int MovingContacts = 16;
+    public const int MovingConnections = 8;
+
+    /// <summary>Fills the world's spare arbiters and islands and sizes its table of arbiters.</summary>
+    public static void ReserveWorld(World world)
+    {
+        var arbiters = ArbiterPool(world);
+        for (int i = arbiters.Count; i < PooledArbiters; i++)
+            arbiters.Push(new Arbiter());
+        var islands = IslandPool(world);
+        for (int i = islands.Count; i < PooledIslands; i++)
+        {
+            var island = new Island();
+            IslandBodiesOf(island).EnsureCapacity(IslandBodies);
+            islands.Push(island);
+        }
+        foreach (var shard in ArbiterTable(world))
+            shard.EnsureCapacity(ArbiterTableShare);
+        // New and broken contacts of one step wait in these until the step handles them.
+        DispatchArbiters(world).EnsureCapacity(PooledArbiters);
+        RetiredArbiters(world).EnsureCapacity(PooledArbiters);
+        ReserveBag(world, "deferredArbiters");
+        ReserveBag(world, "brokenArbiters");
+    }
+
+    /// <summary>Sizes a static body's contact set (its island never holds more than itself).</summary>
+    public static void ReserveStatic(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
+
+    /// <summary>Sizes a dynamic or kinematic body's contact set, its list of touching moving bodies and its island.</summary>
+    public static void ReserveMoving(RigidBody body)
+    {
+        ContactsOf(body).EnsureCapacity(MovingContacts);
+        var connections = ConnectionsOf(body);
+        if (connections.Capacity < MovingConnections)
+            connections.Capacity = MovingConnections;
+        IslandBodiesOf(body.Island).EnsureCapacity(IslandBodies);
+    }
+
+    /// <summary>How many contacts a body's set holds before it grows (for tests).</summary>
+    public static int ContactCapacity(RigidBody body) => ContactsOf(body).EnsureCapacity(0);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodiesOf(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
+    private static extern ref List<Arbiter> DispatchArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
+    private static extern ref List<Arbiter> RetiredArbiters(World world);
+
+    private const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    // The arbiter table and the bags are of internal types, which an accessor cannot name; they are reached once per
+    // world, so reflection is cheap enough there.
+    private static Dictionary<ArbiterKey, Arbiter>[] ArbiterTable(World world)
+    {
+        var table = HiddenField(world, "arbiters");
+        return HiddenField(table, "dictionaries") as Dictionary<ArbiterKey, Arbiter>[]
+            ?? throw new MissingFieldException(table.GetType().Name, "dictionaries");
+    }
+
+    private static void ReserveBag(World world, string name)
+    {
+        var bag = HiddenField(world, name);
+        var ensure = bag.GetType().GetMethod("EnsureCapacity", Hidden, [typeof(int)])
+            ?? throw new MissingMethodException(bag.GetType().Name, "EnsureCapacity");
+        ensure.Invoke(bag, [PooledArbiters]);
+    }
+
+    private static object HiddenField(object owner, string name) =>
+        owner.GetType().GetField(name, Hidden)?.GetValue(owner) ?? throw new MissingFieldException(owner.GetType().Name, name);
+}
