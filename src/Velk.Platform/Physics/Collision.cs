@@ -3,8 +3,8 @@ using Velk.Platform.Scenes;
 
 namespace Velk.Platform.Physics;
 
-/// <summary>A contact between two solid colliders, as told to one side of it.</summary>
-public sealed class Collision
+/// <summary>A contact between two solid colliders, as told to one side of it (a value, so telling it costs no garbage).</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

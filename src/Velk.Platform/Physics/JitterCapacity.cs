@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Velk.Platform.Physics;
 
@@ -24,9 +25,10 @@ internal static class JitterCapacity
     private const int PooledIslands = 32;
     private const int ArbiterTableShare = 64;
 
-    public const int TerrainContacts = 256;
-    public const int MeshContacts = 32;
-    public const int StaticContacts = 3;
+    private const int StaticContacts = 3;
+    private const int MostStaticContacts = 256;
+    private const float FootprintPerContact = 2f;
+
     public const int MovingContacts = 16;
     public const int MovingConnections = 8;
 
@@ -45,15 +47,37 @@ internal static class JitterCapacity
         }
         foreach (var shard in ArbiterTable(world))
             shard.EnsureCapacity(ArbiterTableShare);
+        SleepingIslands(world).EnsureCapacity(PooledIslands);
         // New and broken contacts of one step wait in these until the step handles them.
         DispatchArbiters(world).EnsureCapacity(PooledArbiters);
         RetiredArbiters(world).EnsureCapacity(PooledArbiters);
         ReserveBag(world, "deferredArbiters");
         ReserveBag(world, "brokenArbiters");
+        ReserveIslandSearch();
     }
 
-    /// <summary>Sizes a static body's contact set (its island never holds more than itself).</summary>
-    public static void ReserveStatic(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
+    /// <summary>
+    /// Sizes a static body's contact set, once its shapes are in: whatever rests on or leans against it touches it,
+    /// about one body per two square metres of its footprint, so a ground slab or a terrain gets far more than a
+    /// tree. Its island never holds more than itself.
+    /// </summary>
+    public static void ReserveStatic(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0)
+            return;
+        var min = shapes[0].WorldBoundingBox.Min;
+        var max = shapes[0].WorldBoundingBox.Max;
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            min = JVector.Min(min, box.Min);
+            max = JVector.Max(max, box.Max);
+        }
+        float footprint = (max.X - min.X) * (max.Z - min.Z);
+        int contacts = (int)Math.Clamp(footprint / FootprintPerContact, StaticContacts, MostStaticContacts);
+        ContactsOf(body).EnsureCapacity(contacts);
+    }
 
     /// <summary>Sizes a dynamic or kinematic body's contact set, its list of touching moving bodies and its island.</summary>
     public static void ReserveMoving(RigidBody body)
@@ -83,6 +107,9 @@ internal static class JitterCapacity
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(World world);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island Island, bool RaiseEvent)> SleepingIslands(World world);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
     private static extern ref List<Arbiter> DispatchArbiters(World world);
 
@@ -107,6 +134,21 @@ internal static class JitterCapacity
             ?? throw new MissingMethodException(bag.GetType().Name, "EnsureCapacity");
         ensure.Invoke(bag, [PooledArbiters]);
     }
+
+    // Splitting an island searches it from both ends with queues and lists of the stepping thread's own; the world is
+    // made on the thread that steps it.
+    private static void ReserveIslandSearch()
+    {
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")
+            ?? throw new TypeLoadException("Jitter2.Collision.IslandHelper");
+        foreach (string name in (string[])["LeftSearchQueue", "RightSearchQueue"])
+            (HiddenStatic(helper, name) as Queue<RigidBody> ?? throw new MissingMemberException(helper.Name, name)).EnsureCapacity(IslandBodies);
+        foreach (string name in (string[])["VisitedBodiesLeft", "VisitedBodiesRight"])
+            (HiddenStatic(helper, name) as List<RigidBody> ?? throw new MissingMemberException(helper.Name, name)).EnsureCapacity(IslandBodies);
+    }
+
+    private static object? HiddenStatic(Type type, string property) =>
+        type.GetProperty(property, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null);
 
     private static object HiddenField(object owner, string name) =>
         owner.GetType().GetField(name, Hidden)?.GetValue(owner) ?? throw new MissingFieldException(owner.GetType().Name, name);

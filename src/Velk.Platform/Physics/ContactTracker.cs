@@ -1,0 +1,210 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Velk.Platform.Physics;
+
+/// <summary>
+/// Which colliders touch (from Jitter's contacts) and which overlap trigger volumes (looked up after each step),
+/// compared with the step before: each pair that began or ended becomes a notice for <see cref="NoticeDelivery"/>.
+/// </summary>
+internal sealed class ContactTracker
+{
+    // Sized for a busy scene up front, so the first crowded moment of a match does not grow them.
+    private const int ReservedPairs = 256;
+
+    private readonly PhysicsWorld world;
+    private readonly World jitter;
+    private readonly PhysicsSystem system;
+    private readonly NoticeDelivery notices;
+    private readonly Dictionary<long, PairState> triggerPairs = new(ReservedPairs);
+    private readonly Dictionary<long, PairState> contactPairs = new(ReservedPairs);
+    private readonly List<long> stalePairs = new(ReservedPairs);
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Arbiter> scratchArbiters = new();
+    private int stamp;
+
+    public ContactTracker(PhysicsWorld world, NoticeDelivery notices)
+    {
+        this.world = world;
+        this.notices = notices;
+        jitter = world.Jitter;
+        system = world.System;
+    }
+
+    /// <summary>Whether pairs are still open, whose ends must be told even once their colliders are gone.</summary>
+    public bool HasPairs => triggerPairs.Count > 0 || contactPairs.Count > 0;
+
+    public bool HasTriggerPairs => triggerPairs.Count > 0;
+
+    /// <summary>Starts a new step: pairs not seen again in it have ended.</summary>
+    public void NextStep() => stamp++;
+
+    public void FindContacts()
+    {
+        var contacts = jitter.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var contact = ref contacts[i];
+            if (contact.UsageMask == 0 || !jitter.GetArbiter(contact.Key.Key1, contact.Key.Key2, out var arbiter))
+                continue;
+            var a = ResolveCollider(arbiter.Body1, contact.Key.Key1);
+            var b = ResolveCollider(arbiter.Body2, contact.Key.Key2);
+            if (a == null || b == null || a == b)
+                continue;
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, PairState.Key(a, b), out bool exists);
+            if (!exists)
+            {
+                pair.A = a;
+                pair.B = b;
+                pair.BodyA = a.Attached;
+                pair.BodyB = b.Attached;
+                var point = ContactPoint(ref contact, arbiter.Body1);
+                var normal = FirstContact(ref contact).Normal.ToNumerics();
+                // The solver has already stopped the bodies; the speed of the impact is the one before the step.
+                var relative = VelocityBeforeStep(a) - VelocityBeforeStep(b);
+                notices.Add(new Notice(NoticeKind.CollisionEnter, pair, point, normal, relative));
+            }
+            pair.Stamp = stamp;
+        }
+        DropStale(contactPairs, NoticeKind.CollisionExit);
+    }
+
+    /// <summary>
+    /// Jitter makes no contacts between kinematic and static bodies and none at all for triggers, so every collider
+    /// that can move (on a rigid body, or a character) looks for the trigger volumes it overlaps itself.
+    /// </summary>
+    public void FindTriggers()
+    {
+        var colliders = world.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var shape = collider.Shape;
+            if (shape == null || (collider.Attached == null && collider is not CharacterMotor))
+                continue;
+            var own = shape.RigidBody;
+            if (own == null)
+                continue;
+            candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            jitter.DynamicTree.Query(candidates, box);
+            for (int c = 0; c < candidates.Count; c++)
+            {
+                if (candidates[c] is not RigidBodyShape other || other == shape)
+                    continue;
+                var otherCollider = PhysicsWorld.ColliderOf(other);
+                if (otherCollider == null || otherCollider == collider || otherCollider.World != world)
+                    continue;
+                if (!collider.IsTrigger && !otherCollider.IsTrigger)
+                    continue;
+                if (collider.Attached != null && collider.Attached == otherCollider.Attached)
+                    continue;
+                if (!system.Collides(collider.Layer, otherCollider.Layer))
+                    continue;
+                long key = PairState.Key(collider, otherCollider);
+                ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
+                bool exists = !Unsafe.IsNullRef(ref pair);
+                if (exists && pair.Stamp == stamp)
+                    continue;
+                var otherBody = other.RigidBody;
+                if (!NarrowPhase.Overlap(shape, other, own.Orientation, otherBody.Orientation, own.Position, otherBody.Position))
+                    continue;
+                if (exists)
+                {
+                    pair.Stamp = stamp;
+                    continue;
+                }
+                var added = new PairState
+                {
+                    A = collider,
+                    B = otherCollider,
+                    BodyA = collider.Attached,
+                    BodyB = otherCollider.Attached,
+                    Stamp = stamp,
+                };
+                triggerPairs.Add(key, added);
+                notices.Add(new Notice(NoticeKind.TriggerEnter, added, Vector3.Zero, Vector3.Zero, Vector3.Zero));
+            }
+        }
+        candidates.Clear();
+        DropStale(triggerPairs, NoticeKind.TriggerExit);
+    }
+
+    private void DropStale(Dictionary<long, PairState> pairs, NoticeKind exitKind)
+    {
+        stalePairs.Clear();
+        foreach (var entry in pairs)
+        {
+            if (entry.Value.Stamp == stamp)
+                continue;
+            stalePairs.Add(entry.Key);
+            notices.Add(new Notice(exitKind, entry.Value, Vector3.Zero, Vector3.Zero, Vector3.Zero));
+        }
+        foreach (long key in stalePairs)
+            pairs.Remove(key);
+        stalePairs.Clear();
+    }
+
+    /// <summary>Removes contacts that the collision matrix no longer allows.</summary>
+    public void DropIgnoredContacts()
+    {
+        scratchArbiters.Clear();
+        var contacts = jitter.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var contact = ref contacts[i];
+            if (!jitter.GetArbiter(contact.Key.Key1, contact.Key.Key2, out var arbiter))
+                continue;
+            var a = ResolveCollider(arbiter.Body1, contact.Key.Key1);
+            var b = ResolveCollider(arbiter.Body2, contact.Key.Key2);
+            if (a != null && b != null && !system.Collides(a.Layer, b.Layer))
+                scratchArbiters.Add(arbiter);
+        }
+        foreach (var arbiter in scratchArbiters)
+            jitter.Remove(arbiter);
+        scratchArbiters.Clear();
+    }
+
+    private static Collider? ResolveCollider(RigidBody body, ulong shapeId)
+    {
+        if (body.Tag is Collider single)
+            return single;
+        if (body.Tag is Rigidbody rigidbody)
+        {
+            foreach (var collider in rigidbody.Colliders)
+            {
+                if (collider.Shape != null && collider.Shape.ShapeId == shapeId)
+                    return collider;
+            }
+        }
+        return null;
+    }
+
+    private static Vector3 VelocityBeforeStep(Collider collider) => collider switch
+    {
+        CharacterMotor motor => motor.Velocity,
+        _ => collider.Attached?.VelocityBeforeStep ?? Vector3.Zero,
+    };
+
+    private static ref ContactData.Contact FirstContact(ref ContactData data)
+    {
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+            return ref data.Contact0;
+        if ((data.UsageMask & ContactData.MaskContact1) != 0)
+            return ref data.Contact1;
+        if ((data.UsageMask & ContactData.MaskContact2) != 0)
+            return ref data.Contact2;
+        return ref data.Contact3;
+    }
+
+    private static Vector3 ContactPoint(ref ContactData data, RigidBody body1)
+    {
+        ref var contact = ref FirstContact(ref data);
+        return (body1.Position + contact.RelativePosition1).ToNumerics();
+    }
+}
