@@ -52,7 +52,8 @@ public static class SightTest
         if (objectLayerMask.Value == 0 || !(viewDistance > 0f))
             return null;
         Vector3 eye = viewer.TransformPoint(positionOffset);
-        PhysicsApi.OverlapSphere(eye, viewDistance, candidates, objectLayerMask);
+        // Only solid things are seen: a pickup's or a car door's trigger volume on the same layer is no one to look at.
+        PhysicsApi.OverlapSphere(eye, viewDistance, candidates, objectLayerMask, QueryTriggers.Ignore);
         SceneObject? nearest = null;
         float nearestDistance = float.PositiveInfinity;
         for (int i = 0; i < candidates.Count; i++)

@@ -27,10 +27,10 @@ public static class Physics
         set => PhysicsSystem.Get().Gravity = value;
     }
 
-    /// <summary>Whether queries with <see cref="QueryTriggers.UseGlobal"/> report triggers (on by default).</summary>
+    /// <summary>Whether queries with <see cref="QueryTriggers.UseGlobal"/> report triggers (off by default: they look through them).</summary>
     public static bool QueriesHitTriggers
     {
-        get => PhysicsSystem.Current?.QueriesHitTriggers ?? true;
+        get => PhysicsSystem.Current?.QueriesHitTriggers ?? false;
         set => PhysicsSystem.Get().QueriesHitTriggers = value;
     }
 

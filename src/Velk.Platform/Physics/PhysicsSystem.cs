@@ -27,7 +27,9 @@ internal sealed class PhysicsSystem
 
     public List<PhysicsWorld> Worlds => worlds;
 
-    public bool QueriesHitTriggers { get; set; } = true;
+    // Off: a line of sight or of fire must not stop at a pickup's, a door's or a car's trigger volume. Queries
+    // that want triggers (what stands in a zone) ask for them.
+    public bool QueriesHitTriggers { get; set; }
 
     public Vector3 Gravity
     {

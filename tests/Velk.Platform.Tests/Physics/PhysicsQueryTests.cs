@@ -28,7 +28,8 @@ public sealed class PhysicsQueryTests
     public static TheoryData<string, Vector3, Vector3, float, int, QueryTriggers, string?> RayCases() => new()
     {
         { "down onto the ground", new Vector3(0f, 5f, -5f), -Vector3.UnitY, float.PositiveInfinity, PhysicsApi.DefaultRaycastLayers, QueryTriggers.UseGlobal, "Ground" },
-        { "triggers hit by default", new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, PhysicsApi.DefaultRaycastLayers, QueryTriggers.UseGlobal, "Zone" },
+        { "triggers looked through by default", new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, PhysicsApi.DefaultRaycastLayers, QueryTriggers.UseGlobal, "Wall" },
+        { "triggers hit when asked for", new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, PhysicsApi.DefaultRaycastLayers, QueryTriggers.Collide, "Zone" },
         { "triggers skipped", new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, PhysicsApi.DefaultRaycastLayers, QueryTriggers.Ignore, "Wall" },
         { "mask of one layer", new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, 1 << Obstacle, QueryTriggers.Collide, "Block" },
         { "ignore-raycast layer hit when asked for", new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f, PhysicsApi.AllLayers, QueryTriggers.Ignore, "Ghost" },
