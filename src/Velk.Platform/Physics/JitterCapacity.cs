@@ -16,11 +16,11 @@ namespace Velk.Platform.Physics;
 /// </summary>
 internal static class JitterCapacity
 {
-    /// <summary>Contacts alive at once before the world's spare arbiters run out.</summary>
-    public const int PooledArbiters = 256;
+    // Contacts alive at once before the world's spare arbiters run out.
+    private const int PooledArbiters = 256;
 
-    /// <summary>Bodies an island (a group of touching moving bodies, a crate pile) holds before it grows.</summary>
-    public const int IslandBodies = 32;
+    // Bodies an island (a group of touching moving bodies, a crate pile) holds before it grows.
+    private const int IslandBodies = 32;
 
     private const int PooledIslands = 32;
     private const int ArbiterTableShare = 64;
@@ -29,8 +29,8 @@ internal static class JitterCapacity
     private const int MostStaticContacts = 256;
     private const float FootprintPerContact = 2f;
 
-    public const int MovingContacts = 16;
-    public const int MovingConnections = 8;
+    private const int MovingContacts = 16;
+    private const int MovingConnections = 8;
 
     /// <summary>Fills the world's spare arbiters and islands and sizes its table of arbiters.</summary>
     public static void ReserveWorld(World world)
@@ -88,9 +88,6 @@ internal static class JitterCapacity
             connections.Capacity = MovingConnections;
         IslandBodiesOf(body.Island).EnsureCapacity(IslandBodies);
     }
-
-    /// <summary>How many contacts a body's set holds before it grows (for tests).</summary>
-    public static int ContactCapacity(RigidBody body) => ContactsOf(body).EnsureCapacity(0);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
