@@ -12,6 +12,7 @@ public static class BenchmarkCatalog
         new PhysicsBenchmark(),
         new CharactersBenchmark(),
         new UiBenchmark(),
+        new StartupBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>

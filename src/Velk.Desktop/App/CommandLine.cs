@@ -17,7 +17,7 @@ public static class CommandLine
 
     private const string ScreenshotExtension = ".png";
 
-    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window"];
+    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window", "--ready-scene"];
     private static readonly string[] flagOptions = ["--headless", "--stats", "--help"];
 
     /// <summary>The text --help prints.</summary>
@@ -37,6 +37,8 @@ public static class CommandLine
         $"  --window WxH        open the window at W by H pixels (default {DesktopHost.DefaultWidth}x{DesktopHost.DefaultHeight}, at least {WindowSize.Minimum});",
         "                      headless, the interface is laid out for a screen of that size",
         "  --stats             print draws and triangles per frame once per second and at exit",
+        "  --ready-scene NAME  print 'ready NAME SECONDS' once scene NAME has taken its first frame of input",
+        "                      (seconds since the process started)",
         "  --help              show this text",
         "",
         "Values may also be given as --option=VALUE. A bad argument or an unknown scene exits with code 2.");
@@ -61,6 +63,7 @@ public static class CommandLine
         string? remoteConfig = null;
         bool stats = false;
         WindowSize? window = null;
+        string? readyScene = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -127,6 +130,9 @@ public static class CommandLine
                         return Fail($"--remote-config is not a usable path or address: '{value}'");
                     remoteConfig = value;
                     break;
+                case "--ready-scene":
+                    readyScene = value;
+                    break;
                 case "--window":
                     if (!TryParseWindowSize(value, out WindowSize size, out string? windowError))
                         return Fail(windowError);
@@ -156,6 +162,7 @@ public static class CommandLine
             RemoteConfig = remoteConfig,
             Stats = stats,
             Window = window,
+            ReadyScene = readyScene,
         });
     }
 

@@ -34,6 +34,7 @@ internal sealed class DesktopHost
     private readonly LaunchOptions options;
     private readonly TextWriter errors;
     private readonly FrameStatistics? statistics;
+    private readonly ReadyAnnouncement? ready;
     // The overlay's figures as the NUL-terminated bytes raylib reads, re-encoded only when they change.
     private readonly byte[] overlayBytes = new byte[256];
     private int overlayVersion = -1;
@@ -46,6 +47,7 @@ internal sealed class DesktopHost
         this.options = options;
         this.errors = errors;
         statistics = options.Stats ? new FrameStatistics(output) : null;
+        ready = options.ReadyScene != null ? new ReadyAnnouncement(options.ReadyScene, output) : null;
     }
 
     /// <summary>True while a sound device is open; without one the game stays silent.</summary>
@@ -146,6 +148,7 @@ internal sealed class DesktopHost
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Screen.SetSize(width, height);
+            ready?.BeforeFrame();
             engine.Frame(frameTime);
             // What the frame asked for holds from the next poll on; a window in the background never holds the cursor.
             input.SetCursorCaptured(isFocused && Velk.Platform.Input.Input.CursorLocked);
@@ -161,6 +164,7 @@ internal sealed class DesktopHost
             if (isLastFrame && options.ScreenshotPath != null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            ready?.AfterFrame();
 
             if (isLastFrame)
                 return options.ScreenshotPath != null;

@@ -15,12 +15,14 @@ internal sealed class HeadlessHost
     private readonly Engine engine;
     private readonly LaunchOptions options;
     private readonly FrameStatistics? statistics;
+    private readonly ReadyAnnouncement? ready;
 
     public HeadlessHost(Engine engine, LaunchOptions options, TextWriter output)
     {
         this.engine = engine;
         this.options = options;
         statistics = options.Stats ? new FrameStatistics(output) : null;
+        ready = options.ReadyScene != null ? new ReadyAnnouncement(options.ReadyScene, output) : null;
     }
 
     public int Run()
@@ -34,7 +36,9 @@ internal sealed class HeadlessHost
             int frame = 0;
             while (!Device.IsQuitRequested)
             {
+                ready?.BeforeFrame();
                 engine.Frame(FrameTime);
+                ready?.AfterFrame();
                 frame++;
                 if (planner != null && statistics != null)
                 {

@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     /// <summary>The window's size (headless: the screen's), or null for the default 1280x720.</summary>
     public WindowSize? Window { get; init; }
 
+    /// <summary>
+    /// A scene whose first frame of input is announced on stdout with the seconds since the process started, so a
+    /// script can time start-up; null announces nothing.
+    /// </summary>
+    public string? ReadyScene { get; init; }
+
     /// <summary>Only the usage text is wanted.</summary>
     public bool ShowHelp { get; init; }
 }

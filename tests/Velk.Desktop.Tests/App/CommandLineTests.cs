@@ -25,6 +25,7 @@ public sealed class CommandLineTests
         { "--screenshot=a.png --frames=2 --scene MP_Battleground_F --seed 9", defaults with { Frames = 2, ScreenshotPath = "a.png", Scene = "MP_Battleground_F", Seed = 9 } },
         { "--window 1920x1080", defaults with { Window = new WindowSize(1920, 1080) } },
         { "--window=640X360 --headless", defaults with { Window = new WindowSize(640, 360), Headless = true } },
+        { "--ready-scene Lobby --headless", defaults with { ReadyScene = "Lobby", Headless = true } },
         { "--help", defaults with { ShowHelp = true } },
         { "--bogus -h", defaults with { ShowHelp = true } },
     };
@@ -47,6 +48,7 @@ public sealed class CommandLineTests
         { "--seed x1", "velk: --seed needs a whole number, got 'x1'" },
         { "--seed 99999999999", "velk: --seed is out of range (-2147483648 to 2147483647), got '99999999999'" },
         { "--seed 1 --seed 2", "velk: --seed is given more than once" },
+        { "--ready-scene --headless", "velk: --ready-scene needs a value" },
         { "--headless=yes", "velk: --headless takes no value, got 'yes'" },
         { "--screenshot shot.png", "velk: --screenshot needs --frames to know which frame to save" },
         { "--headless --frames 3 --screenshot shot.png", "velk: --screenshot needs a window and cannot be used with --headless" },

@@ -53,6 +53,29 @@ public sealed partial class LaunchTests
         Assert.True(TrianglesOf(lines[2]) > 0, $"the scene should have something to draw: {lines[2]}");
     }
 
+    // The lobby is ready in the first frame it runs; a scene never reached is never announced.
+    [Theory]
+    [InlineData("Lobby", true)]
+    [InlineData("Demo", false)]
+    public void A_ready_scene_is_announced_once_with_the_seconds_since_start(string startScene, bool announced)
+    {
+        using var data = new TempDirectory();
+
+        ProcessResult result = GameProcess.Run(["--scene", startScene, "--headless", "--frames", "5", "--ready-scene", "Lobby", "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 0, result.Describe());
+        if (!announced)
+        {
+            Assert.Equal("", result.Output);
+            return;
+        }
+        string line = Assert.Single(result.OutputLines);
+        Match ready = ReadyLine().Match(line);
+        Assert.True(ready.Success, result.Describe());
+        double seconds = double.Parse(ready.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 0.001, GameProcess.DefaultTimeout.TotalSeconds);
+    }
+
     [Fact]
     public void A_windowed_run_without_a_display_exits_1_with_one_line_instead_of_crashing()
     {
@@ -88,6 +111,9 @@ public sealed partial class LaunchTests
         new($"^{label} frames={frames} draws=\\d+ triangles=\\d+ fps=\\d+\\.\\d$");
 
     private static long TrianglesOf(string line) => long.Parse(TrianglesPattern().Match(line).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+    [GeneratedRegex("^ready Lobby (\\d+\\.\\d{3})$")]
+    private static partial Regex ReadyLine();
 
     [GeneratedRegex("triangles=(\\d+)")]
     private static partial Regex TrianglesPattern();
