@@ -14,6 +14,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public const int VoicesPerClip = 8;
 
     // Raylib ignores a pitch of 0 or less (the sound keeps its old rate); the engine's clock stands still at 0.
+    // Upwards raylib takes any pitch below the device rate: it resamples the alias's data (kept at the device rate)
+    // to the device rate over the pitch, so the engine's cap (AudioSource.MaxPitch) is what bounds it.
     private const float MinPitch = 0.01f;
     private const int SlotBits = 16;
     private const int SlotMask = (1 << SlotBits) - 1;

@@ -11,7 +11,14 @@ namespace Velk.Platform.Audio;
 /// </summary>
 public class AudioSource : Component
 {
-    public const float MaxPitch = 3f;
+    /// <summary>
+    /// Five octaves up, far past the six a revving car engine needs. The raylib backend plays a pitch by resampling
+    /// at the device rate over the pitch, rounded down to whole hertz: at 32 that is 1,378 Hz from 44.1 kHz, within
+    /// 0.01 % of the asked rate, so what is heard keeps time with the clocks here. Higher, the rounding grows (a tenth
+    /// of the rate off at about 4,000), each voice costs its pitch times the mixing work, and at the device rate
+    /// itself (44,100 or 48,000) raylib rejects the rate outright and the voice keeps the pitch it had.
+    /// </summary>
+    public const float MaxPitch = 32f;
 
     private Voice? main;
     private float pendingTime;

@@ -80,6 +80,26 @@ public sealed class AudioMixTests : IDisposable
         Assert.Equal(new VoiceMix(0.125f, -1f, 1.5f), rig.Backend.Only(clip).Mix);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(6f, 6f)] // a car engine at the top of its revs
+    [InlineData(AudioSource.MaxPitch, AudioSource.MaxPitch)]
+    [InlineData(1000f, AudioSource.MaxPitch)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void The_backend_is_asked_for_the_pitch_up_to_the_cap(float asked, float heard)
+    {
+        AudioClip clip = AudioRig.Clip(10f);
+        AudioSource source = AudioRig.Source(clip);
+        source.Pitch = asked;
+        source.Play();
+
+        rig.Run(1);
+
+        Assert.Equal(heard, source.Pitch);
+        Assert.Equal(heard, rig.Backend.Only(clip).Mix.Pitch);
+    }
+
     [Fact]
     public void The_listener_enabled_last_is_the_one_that_hears()
     {

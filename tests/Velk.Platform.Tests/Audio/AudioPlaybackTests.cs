@@ -16,6 +16,8 @@ public sealed class AudioPlaybackTests : IDisposable
     [InlineData("play", 1f, false, 6, false)]
     [InlineData("play", 2f, false, 3, true)] // twice as fast: 0.4 s of clip after 0.2 s
     [InlineData("play", 2f, false, 4, false)]
+    [InlineData("play", 6f, false, 1, true)] // a revving engine: 0.6 s of clip a frame
+    [InlineData("play", 6f, false, 2, false)]
     [InlineData("play", 0.5f, false, 9, true)]
     [InlineData("play", 0.5f, false, 11, false)]
     [InlineData("play", 1f, true, 30, true)] // looping keeps going
