@@ -18,7 +18,8 @@ public sealed class DemoPalette
     public Mesh Rock { get; } = MeshBuilder.Sphere(1f, 6, 4, Vector4.One);
 
     public Material Ground { get; } = new("Ground");
-    public Material Water { get; } = Colour("Water", 0.30f, 0.55f, 0.72f);
+    // See-through, so the pond bed shows under it.
+    public Material Water { get; } = new("Water", new Vector4(0.30f, 0.55f, 0.72f, 0.6f));
     public Material Stone { get; } = Colour("Stone", 0.62f, 0.60f, 0.57f);
     public Material DarkStone { get; } = Colour("Dark stone", 0.47f, 0.46f, 0.45f);
     public Material Wood { get; } = Colour("Wood", 0.52f, 0.36f, 0.22f);

@@ -5,9 +5,10 @@ using Velk.Platform.Rendering;
 namespace Velk.Desktop.Rendering;
 
 /// <summary>
-/// Draws the plan's lines, trails and particles inside the 3D pass through raylib's immediate batch: flat-coloured
-/// ribbons and quads turned towards the camera, alpha-blended after the opaque batches. They test depth, so walls
-/// hide them, but do not write it, so overlapping puffs do not cut holes in each other. Fades them into the fog.
+/// Draws lines, trails and particles inside the 3D pass through raylib's immediate batch: flat-coloured ribbons and
+/// quads turned towards the camera, alpha-blended in the see-through pass. They test depth, so walls hide them, but do
+/// not write it (the pass turns depth writes off), so overlapping puffs do not cut holes in each other. Fades them
+/// into the fog. Draw them between <see cref="Begin"/> and <see cref="End"/>.
 /// </summary>
 internal static class EffectPainter
 {
@@ -16,36 +17,26 @@ internal static class EffectPainter
     private static float[] ribbonWidths = new float[64];
     private static Vector4[] ribbonColors = new Vector4[64];
 
-    /// <summary>Draws every effect of the plan; call while the 3D view is set up, after the opaque batches.</summary>
-    public static void Draw(RenderPlan plan, ref int draws, ref int triangles)
+    /// <summary>Sets up for effects; call while the 3D view is set up.</summary>
+    public static void Begin()
     {
-        if (plan.Particles.Count == 0 && plan.Trails.Count == 0 && plan.Lines.Count == 0)
-            return;
         Rlgl.DrawRenderBatchActive();
+        // Ribbons and quads have no outside: both faces show.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
         Rlgl.SetTexture(0);
-        var camera = plan.Camera;
-        var right = Vector3.Transform(Vector3.UnitX, camera.Rotation);
-        var up = Vector3.Transform(Vector3.UnitY, camera.Rotation);
+    }
 
-        var lines = plan.Lines;
-        for (int i = 0; i < lines.Count; i++)
-            DrawLine(plan, lines[i], ref draws, ref triangles);
-        var trails = plan.Trails;
-        for (int i = 0; i < trails.Count; i++)
-            DrawTrail(plan, trails[i], ref draws, ref triangles);
-        var particles = plan.Particles;
-        for (int i = 0; i < particles.Count; i++)
-            DrawParticles(plan, particles[i], right, up, ref draws, ref triangles);
-
+    /// <summary>Sends what was gathered to the GPU, so meshes drawn next land over it.</summary>
+    public static void End()
+    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawParticles(RenderPlan plan, ParticleSystem system, Vector3 right, Vector3 up, ref int draws, ref int triangles)
+    public static void DrawParticles(RenderPlan plan, ParticleSystem system, ref int draws, ref int triangles)
     {
+        var right = Vector3.Transform(Vector3.UnitX, plan.Camera.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, plan.Camera.Rotation);
         var live = system.Particles;
         var matrix = system.SimulationToWorld;
         var eye = plan.Camera.Position;
@@ -75,7 +66,7 @@ internal static class EffectPainter
         draws++;
     }
 
-    private static void DrawTrail(RenderPlan plan, TrailRenderer trail, ref int draws, ref int triangles)
+    public static void DrawTrail(RenderPlan plan, TrailRenderer trail, ref int draws, ref int triangles)
     {
         int count = trail.PointCount + (trail.HasLiveEnd ? 1 : 0);
         Reserve(count);
@@ -96,7 +87,7 @@ internal static class EffectPainter
         DrawRibbon(plan, count, ref draws, ref triangles);
     }
 
-    private static void DrawLine(RenderPlan plan, LineRenderer line, ref int draws, ref int triangles)
+    public static void DrawLine(RenderPlan plan, LineRenderer line, ref int draws, ref int triangles)
     {
         int count = line.PositionCount;
         Reserve(count);

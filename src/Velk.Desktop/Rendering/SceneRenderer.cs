@@ -5,7 +5,8 @@ using Velk.Platform.Rendering;
 namespace Velk.Desktop.Rendering;
 
 /// <summary>
-/// Draws the running engine's scene through its main camera: sky, lit low-poly batches, world texts.
+/// Draws the running engine's scene through its main camera: sky, lit low-poly batches, then everything see-through
+/// farthest first (blended surfaces, particles, trails, lines), then world texts.
 /// Create it after the window is open; call <see cref="Draw"/> between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -65,7 +66,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var batches = plan.Batches;
         for (int i = 0; i < batches.Count; i++)
             DrawBatch(batches[i], ref draws, ref triangles);
-        EffectPainter.Draw(plan, ref draws, ref triangles);
+        DrawTransparents(plan, ref draws, ref triangles);
         texts.DrawInWorld(plan, height);
         End3D();
         texts.DrawOnScreen(plan, width, height);
@@ -125,6 +126,84 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// The see-through pass in the plan's order. It tests depth against the opaque world but writes none, so
+    /// see-through things never hide one another; the farthest-first order makes nearer ones blend over farther ones.
+    /// </summary>
+    private void DrawTransparents(RenderPlan plan, ref int draws, ref int triangles)
+    {
+        var order = plan.Transparents;
+        if (order.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        bool inEffects = false;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var entry = order[i];
+            if (entry.Kind == TransparentKind.Mesh)
+            {
+                // Effects gather in raylib's batch while meshes draw at once: send the effects first to keep the order.
+                if (inEffects)
+                {
+                    EffectPainter.End();
+                    inEffects = false;
+                }
+                DrawTransparentBatch(plan.TransparentBatches[entry.Index], ref draws, ref triangles);
+                continue;
+            }
+            if (!inEffects)
+            {
+                EffectPainter.Begin();
+                inEffects = true;
+            }
+            switch (entry.Kind)
+            {
+                case TransparentKind.Particles:
+                    EffectPainter.DrawParticles(plan, plan.Particles[entry.Index], ref draws, ref triangles);
+                    break;
+                case TransparentKind.Trail:
+                    EffectPainter.DrawTrail(plan, plan.Trails[entry.Index], ref draws, ref triangles);
+                    break;
+                default:
+                    EffectPainter.DrawLine(plan, plan.Lines[entry.Index], ref draws, ref triangles);
+                    break;
+            }
+        }
+        if (inEffects)
+            EffectPainter.End();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Far side first, then near side, so the near side blends over the far one (a dome from outside, a wall from in).</summary>
+    private void DrawTransparentBatch(DrawBatch batch, ref int draws, ref int triangles)
+    {
+        var parts = meshes.Get(batch.Mesh);
+        if (parts.IsEmpty)
+            return;
+        plain.SetSurface(batch.Material);
+        var transforms = batch.Transforms;
+        for (int i = 0; i < transforms.Length; i++)
+        {
+            var transform = Matrix4x4.Transpose(transforms[i]);
+            // Culling GL's back faces keeps our far faces (see the face names above); then the usual culling.
+            Rlgl.SetCullFace(CullBackFaces);
+            foreach (var part in parts)
+            {
+                Raylib.DrawMesh(part, plain.Material, transform);
+                draws++;
+                triangles += part.TriangleCount;
+            }
+            Rlgl.SetCullFace(CullFrontFaces);
+            foreach (var part in parts)
+            {
+                Raylib.DrawMesh(part, plain.Material, transform);
+                draws++;
+                triangles += part.TriangleCount;
+            }
+        }
     }
 
     private void DrawBatch(DrawBatch batch, ref int draws, ref int triangles)

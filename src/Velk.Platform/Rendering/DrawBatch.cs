@@ -25,12 +25,21 @@ public sealed class DrawBatch
 
     public int InstanceCount => transforms.Count;
 
-    /// <summary>Draw calls this batch costs: one per mesh piece, times the instances unless drawn instanced.</summary>
-    public int DrawCount => Kind == DrawBatchKind.Instanced ? Mesh.PartCount : Mesh.PartCount * transforms.Count;
+    /// <summary>
+    /// Draw calls this batch costs: one per mesh piece, times the instances unless drawn instanced, twice over for a
+    /// see-through batch (far side, near side).
+    /// </summary>
+    public int DrawCount => Kind switch
+    {
+        DrawBatchKind.Instanced => Mesh.PartCount,
+        DrawBatchKind.Transparent => 2 * Mesh.PartCount * transforms.Count,
+        _ => Mesh.PartCount * transforms.Count,
+    };
 
-    public int TriangleCount => Mesh.TriangleCount * transforms.Count;
+    /// <summary>Triangles sent to the GPU (a see-through batch sends them once per side).</summary>
+    public int TriangleCount => Mesh.TriangleCount * transforms.Count * (Kind == DrawBatchKind.Transparent ? 2 : 1);
 
-    /// <summary>World box of a chunk (chunks only); used to cull and order them.</summary>
+    /// <summary>World box of a chunk or of a see-through renderer; used to cull and order them.</summary>
     internal Bounds Bounds;
 
     /// <summary>Frames in a row this instancing group had nothing to draw.</summary>

@@ -10,4 +10,10 @@ public enum DrawBatchKind
 
     /// <summary>One renderer drawn on its own.</summary>
     Single,
+
+    /// <summary>
+    /// One see-through renderer, drawn after everything opaque in its place among the other see-through things:
+    /// first its far side, then its near side, so a dome or a wall reads from inside and out.
+    /// </summary>
+    Transparent,
 }

@@ -5,7 +5,8 @@ namespace Velk.Platform.Rendering;
 /// <summary>
 /// How a surface is shaded: a main colour that multiplies the vertex colours, plus named float and colour
 /// parameters. The lit shader understands the rim light: <see cref="RimScale"/>, <see cref="RimPower"/>,
-/// <see cref="RimBias"/> and <see cref="RimColor"/>; the defaults (scale 0) give no rim.
+/// <see cref="RimBias"/> and <see cref="RimColor"/>; the defaults (scale 0) give no rim. A main colour with an alpha
+/// below 1 makes the surface see-through (<see cref="IsTransparent"/>).
 /// </summary>
 public sealed class Material
 {
@@ -55,6 +56,12 @@ public sealed class Material
             Version++;
         }
     }
+
+    /// <summary>
+    /// True when the main colour's alpha is below 1: such surfaces are blended over what lies behind them, drawn after
+    /// everything opaque, farthest first, and never merged into static chunks.
+    /// </summary>
+    public bool IsTransparent => color.W < 1f;
 
     /// <summary>Bumped on every change, so merged copies of the surfaces that use it can be refreshed.</summary>
     public int Version { get; private set; }

@@ -10,6 +10,8 @@ public sealed class RenderPlan
     internal readonly List<ParticleSystem> ParticleList = new(128);
     internal readonly List<TrailRenderer> TrailList = new(32);
     internal readonly List<LineRenderer> LineList = new(32);
+    internal readonly List<DrawBatch> TransparentBatchList = new();
+    internal readonly List<TransparentDraw> TransparentList = new(256);
 
     /// <summary>False when no camera is live: only the sky is drawn.</summary>
     public bool HasCamera { get; internal set; }
@@ -19,8 +21,17 @@ public sealed class RenderPlan
     /// <summary>Nothing farther than this is drawn: the far plane, or the fog's end when fog is on.</summary>
     public float DrawDistance { get; internal set; }
 
-    /// <summary>Chunks first (nearest first), then instanced groups, then single renderers.</summary>
+    /// <summary>The opaque batches: chunks first (nearest first), then instanced groups, then single renderers.</summary>
     public IReadOnlyList<DrawBatch> Batches => BatchList;
+
+    /// <summary>See-through renderers, one batch each (in no order: <see cref="Transparents"/> orders them).</summary>
+    public IReadOnlyList<DrawBatch> TransparentBatches => TransparentBatchList;
+
+    /// <summary>
+    /// Everything see-through, to draw after the opaque batches in this order, farthest first, so nearer things blend
+    /// over farther ones: see-through renderers, particles, trails and lines together, each placed by its centre.
+    /// </summary>
+    public IReadOnlyList<TransparentDraw> Transparents => TransparentList;
 
     /// <summary>Visible world texts, farthest first so nearer labels are drawn over farther ones.</summary>
     public IReadOnlyList<WorldTextDraw> Texts => TextList;

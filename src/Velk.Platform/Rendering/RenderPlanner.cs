@@ -1,12 +1,13 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Velk.Platform.Rendering;
 
 /// <summary>
 /// Turns the live renderers of the running engine into this frame's draw batches through the main camera:
 /// static renderers merged into chunks, dynamic ones sharing a mesh and material grouped for instancing, renderers
-/// with a private material drawn alone, live particles, trails and lines passed on by their bounds, everything
-/// outside the view or beyond the draw distance left out.
+/// with a private material drawn alone, see-through renderers (static or not) drawn alone and sorted farthest first
+/// together with the live particles, trails and lines, everything outside the view or beyond the draw distance left out.
 /// Keeps its buffers between frames, so a steady scene plans without allocating.
 /// </summary>
 public sealed class RenderPlanner
@@ -25,9 +26,11 @@ public sealed class RenderPlanner
     private readonly Dictionary<(Mesh Mesh, Material Material), DrawBatch> groups = new();
     private readonly List<DrawBatch> groupList = new();
     private readonly List<DrawBatch> singles = new();
+    private readonly List<DrawBatch> transparents = new();
     private readonly Material defaultMaterial = new("Default");
     private RenderWorld? world;
     private int singleCount;
+    private int transparentCount;
 
     public RenderPlanner(float cellSize = DefaultCellSize, int maxChunkVertices = MeshSplitter.MaxVertices)
     {
@@ -57,12 +60,15 @@ public sealed class RenderPlanner
             groups.Clear();
             groupList.Clear();
             singles.Clear();
+            transparents.Clear();
         }
         plan.BatchList.Clear();
         plan.TextList.Clear();
         plan.ParticleList.Clear();
         plan.TrailList.Clear();
         plan.LineList.Clear();
+        plan.TransparentBatchList.Clear();
+        plan.TransparentList.Clear();
         plan.DrawCount = 0;
         plan.TriangleCount = 0;
 
@@ -103,6 +109,7 @@ public sealed class RenderPlanner
         plan.DrawDistance = drawDistance;
         var culling = new Culling(new Frustum(view.ViewProjection), view.Position, drawDistance);
 
+        transparentCount = 0;
         PlanStatics(current, culling);
         PlanDynamics(current, culling);
         PlanTexts(current, view, culling);
@@ -115,6 +122,7 @@ public sealed class RenderPlanner
             triangles += batch.TriangleCount;
         }
         PlanEffects(current, culling, ref draws, ref triangles);
+        PlanTransparentOrder(culling.Eye, ref draws, ref triangles);
         plan.DrawCount = draws;
         plan.TriangleCount = triangles;
         return plan;
@@ -132,6 +140,8 @@ public sealed class RenderPlanner
             chunk.SortDistance = chunk.Bounds.SqrDistance(culling.Eye);
             plan.BatchList.Add(chunk);
         }
+        foreach (var renderer in statics.Transparent)
+            PlanTransparent(renderer, culling);
         // Nearest first, so the depth test rejects hidden fragments early.
         var list = plan.BatchList;
         for (int i = first + 1; i < list.Count; i++)
@@ -158,6 +168,11 @@ public sealed class RenderPlanner
             var mesh = renderer.Mesh;
             if (mesh == null || mesh.TriangleCount == 0)
                 continue;
+            if ((renderer.RenderMaterial ?? defaultMaterial).IsTransparent)
+            {
+                PlanTransparent(renderer, culling);
+                continue;
+            }
             if (!culling.IsVisible(renderer.WorldBounds))
                 continue;
             var matrix = renderer.Transform.LocalToWorldMatrix;
@@ -207,6 +222,80 @@ public sealed class RenderPlanner
             singles[i].Mesh = EmptyMesh;
             singles[i].Material = defaultMaterial;
         }
+    }
+
+    private void PlanTransparent(MeshRenderer renderer, Culling culling)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh == null || mesh.TriangleCount == 0)
+            return;
+        var bounds = renderer.WorldBounds;
+        if (!culling.IsVisible(bounds))
+            return;
+        DrawBatch batch;
+        if (transparentCount < transparents.Count)
+        {
+            batch = transparents[transparentCount];
+            batch.Mesh = mesh;
+            batch.Material = renderer.RenderMaterial ?? defaultMaterial;
+            batch.Clear();
+        }
+        else
+        {
+            batch = new DrawBatch(mesh, renderer.RenderMaterial ?? defaultMaterial, DrawBatchKind.Transparent);
+            transparents.Add(batch);
+        }
+        transparentCount++;
+        batch.Bounds = bounds;
+        batch.SortDistance = Vector3.Distance(bounds.Center, culling.Eye);
+        batch.Add(renderer.Transform.LocalToWorldMatrix);
+    }
+
+    /// <summary>Gathers the see-through renderers and the effects into one list, farthest first.</summary>
+    private void PlanTransparentOrder(Vector3 eye, ref int draws, ref int triangles)
+    {
+        var order = plan.TransparentList;
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var batch = transparents[i];
+            plan.TransparentBatchList.Add(batch);
+            order.Add(new TransparentDraw(TransparentKind.Mesh, i, batch.SortDistance));
+            draws += batch.DrawCount;
+            triangles += batch.TriangleCount;
+        }
+        // Forget last frame's extra batches so their meshes and materials are not kept alive.
+        for (int i = transparentCount; i < transparents.Count; i++)
+        {
+            transparents[i].Mesh = EmptyMesh;
+            transparents[i].Material = defaultMaterial;
+        }
+        for (int i = 0; i < plan.ParticleList.Count; i++)
+            order.Add(new TransparentDraw(TransparentKind.Particles, i, Vector3.Distance(plan.ParticleList[i].WorldBounds.Center, eye)));
+        for (int i = 0; i < plan.TrailList.Count; i++)
+            order.Add(new TransparentDraw(TransparentKind.Trail, i, Vector3.Distance(plan.TrailList[i].WorldBounds.Center, eye)));
+        for (int i = 0; i < plan.LineList.Count; i++)
+            order.Add(new TransparentDraw(TransparentKind.Line, i, Vector3.Distance(plan.LineList[i].WorldBounds.Center, eye)));
+        // Insertion sort: the library sorts box their comparer, which would allocate every frame.
+        var span = CollectionsMarshal.AsSpan(order);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && IsNearer(span[j], item))
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
+    }
+
+    // Ties fall back to the lists' own order, so equal distances draw the same way every frame.
+    private static bool IsNearer(TransparentDraw a, TransparentDraw b)
+    {
+        if (a.Distance != b.Distance)
+            return a.Distance < b.Distance;
+        return a.Kind != b.Kind ? a.Kind > b.Kind : a.Index > b.Index;
     }
 
     private DrawBatch RentSingle(Mesh mesh, Material material)

@@ -15,6 +15,7 @@ internal sealed class StaticChunkSet
     private readonly List<DrawBatch> chunks = new();
     private readonly List<(Material Material, int Version)> materials = new();
     private readonly List<(Mesh Mesh, int Version)> meshes = new();
+    private readonly List<MeshRenderer> transparent = new();
     private int builtVersion = -1;
 
     public StaticChunkSet(float cellSize, int maxVertices)
@@ -25,6 +26,9 @@ internal sealed class StaticChunkSet
 
     public List<DrawBatch> Chunks => chunks;
 
+    /// <summary>Static renderers left out of the chunks because they are see-through: they are drawn one by one, sorted.</summary>
+    public List<MeshRenderer> Transparent => transparent;
+
     /// <summary>How many times the chunks were rebuilt (for tests and statistics).</summary>
     public int BuildCount { get; private set; }
 
@@ -33,6 +37,7 @@ internal sealed class StaticChunkSet
         chunks.Clear();
         materials.Clear();
         meshes.Clear();
+        transparent.Clear();
         builtVersion = -1;
     }
 
@@ -77,6 +82,12 @@ internal sealed class StaticChunkSet
             var material = renderer.RenderMaterial ?? defaultMaterial;
             if (seenMaterials.Add(material))
                 materials.Add((material, material.Version));
+            // Blending needs each object drawn in its own place in the back-to-front order, which a merged chunk has not.
+            if (material.IsTransparent)
+            {
+                transparent.Add(renderer);
+                continue;
+            }
             if (seenMeshes.Add(mesh))
                 meshes.Add((mesh, mesh.Version));
             int key = KeyOf(keys, material);
