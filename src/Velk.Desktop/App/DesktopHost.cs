@@ -65,19 +65,7 @@ internal sealed class DesktopHost
 
         // Raylib's INFO lines would bury the game's own output; its warnings stay visible.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        var size = options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(size.Width, size.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: this needs an X server (or Wayland) with OpenGL 3.3");
-            engine.Shutdown();
-            return GameLauncher.FailureExitCode;
-        }
-
-        // Escape belongs to the game's menus, not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
+        // Before the first frame, so sounds started while the scene builds find the device.
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsAudioAvailable = Raylib.IsAudioDeviceReady();
@@ -92,27 +80,58 @@ internal sealed class DesktopHost
             Log.Info("No audio device: the game runs silent");
         }
 
-        var input = new RaylibInputSource();
-        Velk.Platform.Input.Input.Source = input;
-        EventSystem.Clipboard = new RaylibClipboard();
-
+        // Opening the window and its GL context is the longest wait of start-up, and none of these needs it: the
+        // interface's art, the font lookup and the first frame, which builds the starting scene, run beside it.
+        // The first frame sees no input and measures text roughly; the real measurer lays it out again on arrival.
+        var size = options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
+        Screen.SetSize(size.Width, size.Height);
+        Task art = Task.Run(static () => _ = SpriteLibrary.Default);
+        Task<string?> fontPath = Task.Run(FontLibrary.FindSystemFont);
+        Task firstFrame = Task.Run(() => Step(LoadingFrameTime));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         UIPainter? painter = null;
-        bool savedScreenshot;
+        bool isWindowReady = Raylib.IsWindowReady();
+        bool savedScreenshot = false;
         try
         {
-            renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"));
-            painter = new UIPainter(renderer.Fonts);
-            TextMeasuring.Measurer = painter.Measurer;
-            // The interface's art is painted on first use; doing it now keeps that out of the first frames.
-            _ = SpriteLibrary.Default;
-            savedScreenshot = RunFrames(renderer, painter, input);
+            if (isWindowReady)
+            {
+                // Escape belongs to the game's menus, not to closing the window.
+                Raylib.SetExitKey(KeyboardKey.Null);
+                Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
+                fonts = new FontLibrary(fontPath.Result);
+                renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"), fonts);
+                painter = new UIPainter(renderer.Fonts);
+            }
+
+            // The engine is the first frame's alone until it has finished.
+            firstFrame.GetAwaiter().GetResult();
+            if (renderer != null && painter != null)
+            {
+                var input = new RaylibInputSource();
+                Velk.Platform.Input.Input.Source = input;
+                EventSystem.Clipboard = new RaylibClipboard();
+                TextMeasuring.Measurer = painter.Measurer;
+                // The interface's art must be there before the first picture shows it.
+                art.GetAwaiter().GetResult();
+                savedScreenshot = RunFrames(renderer, painter, input);
+            }
+            else
+            {
+                errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: this needs an X server (or Wayland) with OpenGL 3.3");
+            }
         }
         finally
         {
+            // Never shut the engine down under a running frame (a failure of that frame was thrown above).
+            Task.WaitAny(firstFrame);
             engine.Shutdown();
             painter?.Dispose();
             renderer?.Dispose();
+            fonts?.Dispose();
             // The engine has stopped its sounds; the aliases and sounds go before the device they play on.
             if (audio != null)
             {
@@ -122,9 +141,12 @@ internal sealed class DesktopHost
 
             if (IsAudioAvailable)
                 Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
+            if (isWindowReady)
+                Raylib.CloseWindow();
         }
 
+        if (!isWindowReady)
+            return GameLauncher.FailureExitCode;
         statistics?.PrintSummary();
         if (options.ScreenshotPath != null && !savedScreenshot)
         {
@@ -135,7 +157,18 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>Runs until the window closes, the game quits or the last frame; true when a screenshot was saved.</summary>
+    /// <summary>Steps one frame, announcing the ready scene once it has taken its input.</summary>
+    private void Step(float frameTime)
+    {
+        ready?.BeforeFrame();
+        engine.Frame(frameTime);
+        ready?.AfterFrame();
+    }
+
+    /// <summary>
+    /// Draws the first frame (already stepped) and runs on until the window closes, the game quits or the last frame;
+    /// true when a screenshot was saved.
+    /// </summary>
     private bool RunFrames(SceneRenderer renderer, UIPainter painter, RaylibInputSource input)
     {
         int frame = 0;
@@ -148,8 +181,8 @@ internal sealed class DesktopHost
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Screen.SetSize(width, height);
-            ready?.BeforeFrame();
-            engine.Frame(frameTime);
+            if (frame > 0)
+                Step(frameTime);
             // What the frame asked for holds from the next poll on; a window in the background never holds the cursor.
             input.SetCursorCaptured(isFocused && Velk.Platform.Input.Input.CursorLocked);
             frame++;
@@ -164,7 +197,6 @@ internal sealed class DesktopHost
             if (isLastFrame && options.ScreenshotPath != null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
-            ready?.AfterFrame();
 
             if (isLastFrame)
                 return options.ScreenshotPath != null;

@@ -29,7 +29,7 @@ internal sealed class ReadyAnnouncement
             isFrameInScene = string.Equals(SceneManager.ActiveSceneName, scene, StringComparison.Ordinal);
     }
 
-    /// <summary>Call once the frame has been stepped (and, with a window, shown).</summary>
+    /// <summary>Call once the frame has been stepped.</summary>
     public void AfterFrame()
     {
         if (isDone || !isFrameInScene)
