@@ -65,29 +65,20 @@ internal sealed class DesktopHost
 
         // Raylib's INFO lines would bury the game's own output; its warnings stay visible.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Before the first frame, so sounds started while the scene builds find the device.
-        AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
-        IsAudioAvailable = Raylib.IsAudioDeviceReady();
-        RaylibAudioBackend? audio = null;
-        if (IsAudioAvailable)
-        {
-            audio = new RaylibAudioBackend();
-            AudioOutput.Backend = audio;
-        }
-        else
-        {
-            Log.Info("No audio device: the game runs silent");
-        }
-
         // Opening the window and its GL context is the longest wait of start-up, and none of these needs it: the
-        // interface's art, the font lookup and the first frame, which builds the starting scene, run beside it.
-        // The first frame sees no input and measures text roughly; the real measurer lays it out again on arrival.
+        // interface's art, the font lookup, the sound device and the first frame, which builds the starting scene,
+        // run beside it. The first frame sees no input and measures text roughly; the real measurer lays it out
+        // again on arrival. The sound device opens first, so sounds started while the scene builds find it.
         var size = options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
         Screen.SetSize(size.Width, size.Height);
         Task art = Task.Run(static () => _ = SpriteLibrary.Default);
         Task<string?> fontPath = Task.Run(FontLibrary.FindSystemFont);
-        Task firstFrame = Task.Run(() => Step(LoadingFrameTime));
+        RaylibAudioBackend? audio = null;
+        Task firstFrame = Task.Run(() =>
+        {
+            audio = OpenAudio();
+            Step(LoadingFrameTime);
+        });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(size.Width, size.Height, Title);
         FontLibrary? fonts = null;
@@ -155,6 +146,23 @@ internal sealed class DesktopHost
         }
 
         return 0;
+    }
+
+    /// <summary>The sound device and its backend, installed; null (and a silent game) when there is no device.</summary>
+    private RaylibAudioBackend? OpenAudio()
+    {
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        IsAudioAvailable = Raylib.IsAudioDeviceReady();
+        if (!IsAudioAvailable)
+        {
+            Log.Info("No audio device: the game runs silent");
+            return null;
+        }
+
+        var audio = new RaylibAudioBackend();
+        AudioOutput.Backend = audio;
+        return audio;
     }
 
     /// <summary>Steps one frame, announcing the ready scene once it has taken its input.</summary>
