@@ -8,6 +8,7 @@ using Velk.Platform;
 using Velk.Platform.Audio;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
+using Velk.Platform.Hosting;
 using Velk.Platform.Rendering;
 using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Fonts;
@@ -70,7 +71,7 @@ internal sealed class DesktopHost
         // run beside it. The first frame sees no input and measures text roughly; the real measurer lays it out
         // again on arrival. The sound device opens first, so sounds started while the scene builds find it.
         var size = options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
-        Screen.SetSize(size.Width, size.Height);
+        Host.SetScreenSize(size.Width, size.Height);
         Task art = Task.Run(static () => _ = SpriteLibrary.Default);
         Task<string?> fontPath = Task.Run(FontLibrary.FindSystemFont);
         RaylibAudioBackend? audio = null;
@@ -188,7 +189,7 @@ internal sealed class DesktopHost
             float frameTime = frame < LoadingFrames ? LoadingFrameTime : Raylib.GetFrameTime();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            Screen.SetSize(width, height);
+            Host.SetScreenSize(width, height);
             if (frame > 0)
                 Step(frameTime);
             // What the frame asked for holds from the next poll on; a window in the background never holds the cursor.

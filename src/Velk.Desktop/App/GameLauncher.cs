@@ -3,6 +3,7 @@ using Velk.Content;
 using Velk.Platform;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
+using Velk.Platform.Hosting;
 using Velk.Platform.Scenes;
 using Velk.Platform.Storage;
 using Velk.Services;
@@ -40,7 +41,7 @@ internal static class GameLauncher
         ContentRegistry.RegisterAll();
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            string known = string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
+            string known = string.Join(", ", Host.SceneNames());
             errors.WriteLine($"{CommandLine.ErrorPrefix}unknown scene '{options.Scene}' (scenes: {known})");
             return CommandLine.UsageErrorExitCode;
         }

@@ -1,5 +1,6 @@
 using Velk.Platform;
 using Velk.Platform.Devices;
+using Velk.Platform.Hosting;
 using Velk.Platform.Rendering;
 
 namespace Velk.Desktop.App;
@@ -29,7 +30,7 @@ internal sealed class HeadlessHost
     {
         // The interface lays itself out for the screen a window of the asked size would have.
         if (options.Window is WindowSize size)
-            Screen.SetSize(size.Width, size.Height);
+            Host.SetScreenSize(size.Width, size.Height);
         var planner = statistics != null ? new RenderPlanner() : null;
         try
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velk.Platform.Hosting;
 using Velk.Platform.Rendering;
 
 namespace Velk.Desktop.Rendering;
@@ -50,7 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        Screen.SetSize(width, height);
+        Host.SetScreenSize(width, height);
         var plan = planner.Plan(width / (float)height);
         Raylib.ClearBackground(ColorConvert.ToColor(plan.SkyColor));
         if (!plan.HasCamera)

@@ -1,4 +1,5 @@
 using Velk.Desktop.Rendering;
+using Velk.Platform.Hosting;
 using Velk.Platform.UI;
 
 namespace Velk.Desktop.UI;
@@ -36,7 +37,7 @@ internal sealed class UIFonts
             // and lay the interface out again with the new widths.
             hadTrueType = library.HasTrueType;
             faces.Clear();
-            UIHost.MarkChanged();
+            Host.TextMetricsChanged();
         }
         if (faces.TryGetValue(size, out var face))
             return face;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Velk.Desktop.Rendering;
+using Velk.Platform.Hosting;
 using Velk.Platform.Rendering;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Drawing;
@@ -61,7 +62,7 @@ public sealed unsafe class UIPainter : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         // The interface lays itself out for the screen's size; this keeps it right without a scene renderer too.
-        Screen.SetSize(Math.Max(1, width), Math.Max(1, height));
+        Host.SetScreenSize(Math.Max(1, width), Math.Max(1, height));
         UIRenderer.Build(list);
         int count = list.Count;
         draws = 0;
