@@ -4,7 +4,7 @@ namespace Velk.Platform.Events;
 /// An ordered list of listeners, copied on write: a caller that iterates <see cref="Items"/> keeps the list
 /// as it was when it started even if listeners are added or removed meanwhile, and iterating never allocates.
 /// </summary>
-internal sealed class DelegateList<TDelegate>
+internal sealed class DelegateList<TDelegate> : IDelegateList
     where TDelegate : Delegate
 {
     public TDelegate[] Items { get; private set; } = [];

@@ -1,4 +1,6 @@
+using Velk.Platform.Diagnostics;
 using Velk.Platform.Events;
+using Velk.Platform.Tests.Diagnostics;
 
 namespace Velk.Platform.Tests.Events;
 
@@ -145,6 +147,81 @@ public sealed class EventHubTests : IDisposable
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(202, total);
+    }
+
+    // Each case registers a handler under "OnDeath" and executes "OnDeath" with arguments that do not fit it.
+    private static readonly Dictionary<string, (Action<object> Register, Action<object> Execute)> mismatches = new()
+    {
+        ["int handler, float execution"] = (t => EventHub.Register<int>(t, "OnDeath", _ => { }), t => EventHub.Execute(t, "OnDeath", 1.5f)),
+        ["no-argument handler, int execution"] = (t => EventHub.Register(t, "OnDeath", () => { }), t => EventHub.Execute(t, "OnDeath", 3)),
+        ["int handler, no-argument execution"] = (t => EventHub.Register<int>(t, "OnDeath", _ => { }), t => EventHub.Execute(t, "OnDeath")),
+        ["object handler, string execution"] = (t => EventHub.Register<object>(t, "OnDeath", _ => { }), t => EventHub.Execute(t, "OnDeath", "text")),
+        ["swapped pair"] = (t => EventHub.Register<float, int>(t, "OnDeath", (_, _) => { }), t => EventHub.Execute(t, "OnDeath", 1, 2f)),
+        ["global, generic argument"] = (
+            _ => EventHub.RegisterGlobal<List<int>>("OnDeath", _ => { }),
+            _ => EventHub.ExecuteGlobal<IReadOnlyList<int>>("OnDeath", [])),
+    };
+
+    [Theory]
+    [InlineData("int handler, float execution", "(float)", "(int)")]
+    [InlineData("no-argument handler, int execution", "(int)", "()")]
+    [InlineData("int handler, no-argument execution", "()", "(int)")]
+    [InlineData("object handler, string execution", "(string)", "(object)")]
+    [InlineData("swapped pair", "(int, float)", "(float, int)")]
+    [InlineData("global, generic argument", "(IReadOnlyList<int>)", "(List<int>)")]
+    public void An_execution_that_misses_a_handler_of_another_signature_logs_an_error_naming_both(
+        string mismatch, string executed, string handler)
+    {
+        using var log = new LogCapture();
+        var (register, execute) = mismatches[mismatch];
+        register(character);
+
+        execute(character);
+
+        var error = Assert.Single(log.Messages, m => m.Level == LogLevel.Error).Text;
+        Assert.Contains("'OnDeath'", error);
+        Assert.Contains($"with {executed}", error);
+        Assert.Contains($"takes {handler}", error);
+    }
+
+    [Fact]
+    public void A_signature_mismatch_is_logged_once_per_pair_and_matching_handlers_still_run()
+    {
+        using var log = new LogCapture();
+        EventHub.Register<int>(character, "OnDeath", a => calls.Add($"int {a}"));
+        EventHub.Register<float>(character, "OnDeath", a => calls.Add($"float {a}"));
+        EventHub.Register<int>(otherCharacter, "OnDeath", _ => { });
+        EventHub.Register<float>(otherCharacter, "OnDeath", _ => { });
+
+        for (int i = 0; i < 3; i++)
+        {
+            EventHub.Execute(character, "OnDeath", i);
+            EventHub.Execute(otherCharacter, "OnDeath", i);
+        }
+        EventHub.Execute(character, "OnDeath", 0.5f);
+
+        Assert.Equal(["int 0", "int 1", "int 2", "float 0.5"], calls);
+        Assert.Collection(
+            log.Messages.Where(m => m.Level == LogLevel.Error).Select(m => m.Text),
+            first => Assert.Contains("with (int), but a handler registered for it takes (float)", first),
+            second => Assert.Contains("with (float), but a handler registered for it takes (int)", second));
+    }
+
+    [Fact]
+    public void Handlers_that_were_unregistered_and_other_names_and_targets_are_no_mismatch()
+    {
+        using var log = new LogCapture();
+        Action<float> old = _ => { };
+        EventHub.Register(character, "OnDeath", old);
+        EventHub.Unregister(character, "OnDeath", old);
+        EventHub.Register<int>(character, "OnDeath", _ => { });
+        EventHub.Register<float>(character, "OnRespawn", _ => { });
+        EventHub.Register<float>(otherCharacter, "OnDeath", _ => { });
+        EventHub.RegisterGlobal<float>("OnDeath", _ => { });
+
+        EventHub.Execute(character, "OnDeath", 1);
+
+        Assert.DoesNotContain(log.Messages, m => m.Level == LogLevel.Error);
     }
 
     private sealed class Listener(List<string> calls)
