@@ -7,12 +7,24 @@ namespace Velk.Desktop.Input;
 public static class KeyMap
 {
     private static readonly KeyboardKey[] codes = Build();
+    private static readonly Key[] keysByCode = BuildReverse(codes);
 
     /// <summary>Every key of <see cref="Key"/> but <see cref="Key.None"/>, in enum order.</summary>
     public static ReadOnlySpan<KeyboardKey> Codes => codes;
 
     /// <summary>Raylib's code for a key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
     public static KeyboardKey ToRaylib(Key key) => codes[(int)key];
+
+    /// <summary>The engine's key for a raylib key code; <see cref="Key.None"/> for a code the engine has no key for.</summary>
+    public static Key FromRaylib(int code) => (uint)code < (uint)keysByCode.Length ? keysByCode[code] : Key.None;
+
+    private static Key[] BuildReverse(KeyboardKey[] table)
+    {
+        var reverse = new Key[table.Max(code => (int)code) + 1];
+        for (int i = 1; i < table.Length; i++)
+            reverse[(int)table[i]] = (Key)i;
+        return reverse;
+    }
 
     private static KeyboardKey[] Build()
     {

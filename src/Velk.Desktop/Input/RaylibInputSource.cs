@@ -11,6 +11,12 @@ namespace Velk.Desktop.Input;
 /// The window's keyboard, mouse, touches and first gamepad as the engine sees them. Raylib counts pixels from the
 /// top-left corner with y down; the engine from the bottom-left with y up, so every position is flipped here.
 /// Needs an open window.
+/// <para>
+/// Raylib keeps one state per key and button, updated by every event of its poll, so a key tapped faster than a
+/// frame looks untouched; its queue of pressed keys still holds the tap, and that queue is handed on as presses for
+/// the engine to latch. Mouse and gamepad buttons have no such queue in raylib: a click that starts and ends inside
+/// one of its polls cannot be seen from here.
+/// </para>
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -81,6 +87,13 @@ public sealed class RaylibInputSource : IInputSource
         {
             if (Raylib.IsKeyDown(codes[i]))
                 snapshot.SetKey((Key)i, true);
+        }
+        // The queue holds the presses of raylib's last poll (held or not by now) and empties itself for the next.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(code);
+            if (key != Key.None)
+                snapshot.AddKeyPress(key);
         }
     }
 

@@ -6,19 +6,23 @@ namespace Velk.Platform.Input;
 /// What an input source reports for one frame: keys, mouse buttons and gamepad buttons held now, the pointer
 /// position (pixels from the bottom-left corner, y up), this frame's wheel movement and typed characters, the
 /// fingers on the screen and the gamepad's sticks and triggers. Edges (went down, went up) are worked out by
-/// <see cref="Input"/> by comparing frames.
+/// <see cref="Input"/> by comparing frames. A source that sees presses between polls reports them too, so a tap that
+/// was already over when the frame began still counts (as held in its frame and released in the next).
 /// </summary>
 public sealed class InputSnapshot
 {
     public const int MouseButtonCount = 3;
     public const int MaxCharactersPerFrame = 64;
 
-    private static readonly int keyCount = Enum.GetValues<Key>().Length;
-    private static readonly int gamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    internal static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
 
-    private readonly bool[] keys = new bool[keyCount];
+    private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] mouseButtons = new bool[MouseButtonCount];
-    private readonly bool[] gamepadButtons = new bool[gamepadButtonCount];
+    private readonly bool[] gamepadButtons = new bool[GamepadButtonCount];
+    private readonly bool[] keyPresses = new bool[KeyCount];
+    private readonly bool[] mouseButtonPresses = new bool[MouseButtonCount];
+    private readonly bool[] gamepadButtonPresses = new bool[GamepadButtonCount];
     private readonly char[] characters = new char[MaxCharactersPerFrame];
     private readonly List<TouchPoint> touches = new(10);
     private int characterCount;
@@ -51,6 +55,11 @@ public sealed class InputSnapshot
 
     public void SetKey(Key key, bool isDown) => keys[(int)key] = isDown;
 
+    /// <summary>The key went down since the last poll, whether or not it is still down.</summary>
+    public void AddKeyPress(Key key) => keyPresses[(int)key] = true;
+
+    public bool WasKeyPressed(Key key) => keyPresses[(int)key];
+
     public bool IsMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouseButtons[button];
 
     public void SetMouseButton(int button, bool isDown)
@@ -59,9 +68,23 @@ public sealed class InputSnapshot
             mouseButtons[button] = isDown;
     }
 
+    /// <summary>The mouse button went down since the last poll, whether or not it is still down.</summary>
+    public void AddMouseButtonPress(int button)
+    {
+        if ((uint)button < MouseButtonCount)
+            mouseButtonPresses[button] = true;
+    }
+
+    public bool WasMouseButtonPressed(int button) => (uint)button < MouseButtonCount && mouseButtonPresses[button];
+
     public bool IsGamepadButtonDown(GamepadButton button) => gamepadButtons[(int)button];
 
     public void SetGamepadButton(GamepadButton button, bool isDown) => gamepadButtons[(int)button] = isDown;
+
+    /// <summary>The gamepad button went down since the last poll, whether or not it is still down.</summary>
+    public void AddGamepadButtonPress(GamepadButton button) => gamepadButtonPresses[(int)button] = true;
+
+    public bool WasGamepadButtonPressed(GamepadButton button) => gamepadButtonPresses[(int)button];
 
     /// <summary>Adds a typed character; characters past <see cref="MaxCharactersPerFrame"/> in one frame are dropped.</summary>
     public void AddCharacter(char character)
@@ -77,6 +100,9 @@ public sealed class InputSnapshot
         Array.Clear(keys);
         Array.Clear(mouseButtons);
         Array.Clear(gamepadButtons);
+        Array.Clear(keyPresses);
+        Array.Clear(mouseButtonPresses);
+        Array.Clear(gamepadButtonPresses);
         touches.Clear();
         characterCount = 0;
         MousePresent = false;
@@ -94,6 +120,9 @@ public sealed class InputSnapshot
         Array.Copy(keys, target.keys, keys.Length);
         Array.Copy(mouseButtons, target.mouseButtons, mouseButtons.Length);
         Array.Copy(gamepadButtons, target.gamepadButtons, gamepadButtons.Length);
+        Array.Copy(keyPresses, target.keyPresses, keyPresses.Length);
+        Array.Copy(mouseButtonPresses, target.mouseButtonPresses, mouseButtonPresses.Length);
+        Array.Copy(gamepadButtonPresses, target.gamepadButtonPresses, gamepadButtonPresses.Length);
         target.touches.Clear();
         target.touches.AddRange(touches);
         Array.Copy(characters, target.characters, characterCount);

@@ -16,6 +16,9 @@ internal sealed class InputState
     private readonly Dictionary<string, ButtonEntry> buttons = new(StringComparer.Ordinal);
     private InputSnapshot current = new();
     private InputSnapshot previous = new();
+    private readonly LatchedEdge[] keyLatches = new LatchedEdge[InputSnapshot.KeyCount];
+    private readonly LatchedEdge[] mouseLatches = new LatchedEdge[InputSnapshot.MouseButtonCount];
+    private readonly LatchedEdge[] gamepadLatches = new LatchedEdge[InputSnapshot.GamepadButtonCount];
     private Touch[] touches = new Touch[16];
     private Touch[] nextTouches = new Touch[16];
     private int touchCount;
@@ -107,6 +110,7 @@ internal sealed class InputState
         (previous, current) = (current, previous);
         current.Clear();
         Source?.Poll(current);
+        LatchEdges();
 
         MouseDelta = current.MousePresent && previous.MousePresent ? current.MousePosition - previous.MousePosition : Vector2.Zero;
         UpdateTouches();
@@ -129,6 +133,9 @@ internal sealed class InputState
     {
         current.Clear();
         previous.Clear();
+        Array.Clear(keyLatches);
+        Array.Clear(mouseLatches);
+        Array.Clear(gamepadLatches);
         touchCount = 0;
         MouseDelta = Vector2.Zero;
         foreach (var button in buttons.Values)
@@ -196,6 +203,60 @@ internal sealed class InputState
     public Vector2 LeftStick => current.GamepadConnected ? ApplyDeadZone(current.LeftStick) : Vector2.Zero;
 
     public Vector2 RightStick => current.GamepadConnected ? ApplyDeadZone(current.RightStick) : Vector2.Zero;
+
+    /// <summary>
+    /// Rewrites this frame's held states so that every press the source saw makes a frame of its own: a tap shorter
+    /// than a frame is held in this frame and released in the next, and a release and new press inside one poll show
+    /// as a release now and the press in the next frame. Everything that reads the snapshot (keys, named buttons,
+    /// pointer clicks) then sees the down and the up.
+    /// </summary>
+    private void LatchEdges()
+    {
+        for (int i = 1; i < keyLatches.Length; i++)
+        {
+            var key = (Key)i;
+            current.SetKey(key, Latch(ref keyLatches[i], current.IsKeyDown(key), current.WasKeyPressed(key), previous.IsKeyDown(key)));
+        }
+        for (int i = 0; i < mouseLatches.Length; i++)
+        {
+            bool held = Latch(ref mouseLatches[i], current.IsMouseButtonDown(i), current.WasMouseButtonPressed(i), previous.IsMouseButtonDown(i));
+            current.SetMouseButton(i, held);
+        }
+        for (int i = 0; i < gamepadLatches.Length; i++)
+        {
+            var button = (GamepadButton)i;
+            bool held = Latch(ref gamepadLatches[i], current.IsGamepadButtonDown(button), current.WasGamepadButtonPressed(button),
+                previous.IsGamepadButtonDown(button));
+            current.SetGamepadButton(button, held);
+        }
+    }
+
+    /// <summary>What the game is shown this frame, from what the device holds now, whether it went down since the last
+    /// poll, and what the game was shown last frame.</summary>
+    private static bool Latch(ref LatchedEdge owed, bool held, bool pressed, bool shownBefore)
+    {
+        switch (owed)
+        {
+            case LatchedEdge.ReleaseOwed:
+                // A press held now shows from the next frame by itself; another tap that is over already must wait for it.
+                owed = pressed && !held ? LatchedEdge.PressOwed : LatchedEdge.None;
+                return false;
+            case LatchedEdge.PressOwed:
+                owed = held ? LatchedEdge.None : LatchedEdge.ReleaseOwed;
+                return true;
+        }
+        if (!pressed)
+            return held;
+        if (shownBefore)
+        {
+            // Released and pressed again since the last frame: the release first.
+            owed = held ? LatchedEdge.None : LatchedEdge.PressOwed;
+            return false;
+        }
+        if (!held)
+            owed = LatchedEdge.ReleaseOwed;
+        return true;
+    }
 
     private bool IsHeldByDevices(ButtonEntry button)
     {
@@ -271,7 +332,8 @@ internal sealed class InputState
     {
         int count = 0;
         var points = current.Touches;
-        // Touches keep the order in which they began; points not matched to a live touch begin now.
+        // Touches keep the order in which they began; points not matched to a live touch begin now, even one already
+        // lifted, which the source no longer reports next poll and so ends in the next frame.
         for (int i = 0; i < touchCount; i++)
         {
             var before = touches[i];
@@ -287,7 +349,9 @@ internal sealed class InputState
             {
                 var point = points[match];
                 var delta = point.Position - before.Position;
-                var phase = point.Canceled ? TouchPhase.Canceled : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                var phase = point.Canceled ? TouchPhase.Canceled
+                    : point.Lifted ? TouchPhase.Ended
+                    : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
                 now = new Touch(point.Id, point.Position, delta, phase);
             }
             Append(ref count, now);

@@ -4,7 +4,8 @@ namespace Velk.Platform.Input;
 
 /// <summary>
 /// An input source driven by a script, for tests and headless runs: what is pressed stays pressed until released;
-/// wheel movement, typed text and canceled touches are delivered with the next frame only.
+/// wheel movement, typed text and canceled touches are delivered with the next frame only. Like a real device it
+/// reports every press since the last poll, so a press and release between two frames is a tap the game still sees.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -13,6 +14,10 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] mouseButtons = new bool[InputSnapshot.MouseButtonCount];
     private readonly List<TouchPoint> touches = new();
     private readonly List<char> typed = new();
+    private readonly HashSet<Key> keyPresses = new();
+    private readonly HashSet<GamepadButton> padPresses = new();
+    private readonly bool[] mousePresses = new bool[InputSnapshot.MouseButtonCount];
+    private readonly HashSet<int> unpolledTouches = new();
     private Vector2 scroll;
 
     public bool MousePresent { get; private set; }
@@ -29,7 +34,11 @@ public sealed class ScriptedInput : IInputSource
 
     public float RightTrigger { get; set; }
 
-    public void PressKey(Key key) => keys.Add(key);
+    public void PressKey(Key key)
+    {
+        if (keys.Add(key))
+            keyPresses.Add(key);
+    }
 
     public void ReleaseKey(Key key) => keys.Remove(key);
 
@@ -49,9 +58,15 @@ public sealed class ScriptedInput : IInputSource
     {
         MousePresent = false;
         Array.Clear(mouseButtons);
+        Array.Clear(mousePresses);
     }
 
-    public void PressMouseButton(int button = 0) => mouseButtons[button] = true;
+    public void PressMouseButton(int button = 0)
+    {
+        if (!mouseButtons[button])
+            mousePresses[button] = true;
+        mouseButtons[button] = true;
+    }
 
     public void ReleaseMouseButton(int button = 0) => mouseButtons[button] = false;
 
@@ -63,7 +78,11 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Types text in the next frame.</summary>
     public void Type(string text) => typed.AddRange(text);
 
-    public void PressGamepadButton(GamepadButton button) => padButtons.Add(button);
+    public void PressGamepadButton(GamepadButton button)
+    {
+        if (padButtons.Add(button))
+            padPresses.Add(button);
+    }
 
     public void ReleaseGamepadButton(GamepadButton button) => padButtons.Remove(button);
 
@@ -72,11 +91,20 @@ public sealed class ScriptedInput : IInputSource
         if (IndexOf(id) >= 0)
             throw new InvalidOperationException($"Touch {id} is already down");
         touches.Add(new TouchPoint(id, position));
+        unpolledTouches.Add(id);
     }
 
     public void MoveTouch(int id, Vector2 position) => touches[Require(id)] = new TouchPoint(id, position);
 
-    public void EndTouch(int id) => touches.RemoveAt(Require(id));
+    /// <summary>Lifts the finger; one that went down since the last poll is still reported once, as lifted.</summary>
+    public void EndTouch(int id)
+    {
+        int index = Require(id);
+        if (unpolledTouches.Contains(id))
+            touches[index] = touches[index] with { Lifted = true };
+        else
+            touches.RemoveAt(index);
+    }
 
     /// <summary>Reports the touch as canceled in the next frame; it is gone after that.</summary>
     public void CancelTouch(int id)
@@ -89,10 +117,18 @@ public sealed class ScriptedInput : IInputSource
     {
         foreach (var key in keys)
             snapshot.SetKey(key, true);
+        foreach (var key in keyPresses)
+            snapshot.AddKeyPress(key);
+        keyPresses.Clear();
         snapshot.MousePresent = MousePresent;
         snapshot.MousePosition = MousePosition;
         for (int i = 0; i < mouseButtons.Length; i++)
+        {
             snapshot.SetMouseButton(i, MousePresent && mouseButtons[i]);
+            if (MousePresent && mousePresses[i])
+                snapshot.AddMouseButtonPress(i);
+        }
+        Array.Clear(mousePresses);
         snapshot.Scroll = scroll;
         scroll = Vector2.Zero;
         foreach (char character in typed)
@@ -100,7 +136,8 @@ public sealed class ScriptedInput : IInputSource
         typed.Clear();
         foreach (var touch in touches)
             snapshot.AddTouch(touch);
-        touches.RemoveAll(static t => t.Canceled);
+        touches.RemoveAll(static t => t.Canceled || t.Lifted);
+        unpolledTouches.Clear();
         snapshot.GamepadConnected = GamepadConnected;
         if (GamepadConnected)
         {
@@ -110,7 +147,10 @@ public sealed class ScriptedInput : IInputSource
             snapshot.RightTrigger = RightTrigger;
             foreach (var button in padButtons)
                 snapshot.SetGamepadButton(button, true);
+            foreach (var button in padPresses)
+                snapshot.AddGamepadButtonPress(button);
         }
+        padPresses.Clear();
     }
 
     private int IndexOf(int id)

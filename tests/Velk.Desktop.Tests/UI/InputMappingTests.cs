@@ -15,7 +15,16 @@ public sealed class InputMappingTests
 
         Assert.DoesNotContain(KeyboardKey.Null, codes);
         Assert.Equal(codes.Length, codes.Distinct().Count());
+        // Raylib's queue of pressed keys speaks in its codes; every one of ours must come back from it.
+        Assert.Equal(keys, codes.Select(code => KeyMap.FromRaylib((int)code)).ToArray());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData((int)KeyboardKey.VolumeUp)]
+    [InlineData(100_000)]
+    public void Raylib_codes_without_a_key_of_ours_are_none(int code) => Assert.Equal(Key.None, KeyMap.FromRaylib(code));
 
     [Theory]
     [InlineData(Key.A, KeyboardKey.A)]

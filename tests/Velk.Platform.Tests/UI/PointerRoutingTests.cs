@@ -23,6 +23,23 @@ public class PointerRoutingTests : UITest
         Assert.Equal(new[] { "Front", "Back", "Front" }, clicks);
     }
 
+    [Fact]
+    public void Clicks_shorter_than_a_frame_each_click_once()
+    {
+        var canvas = UIFixture.Canvas();
+        UIFixture.Button(canvas, "Quick", 100, 100, 200, 100, clicks);
+        Fixture.MoveMouse(150, 150);
+
+        for (int click = 0; click < 6; click++)
+        {
+            Fixture.Input.PressMouseButton();
+            Fixture.Input.ReleaseMouseButton();
+            Fixture.Step(2);
+        }
+
+        Assert.Equal(6, clicks.Count);
+    }
+
     [Theory]
     // Sorting order decides between canvases; with equal orders the later canvas is on top.
     [InlineData(10, 0, "First")]
