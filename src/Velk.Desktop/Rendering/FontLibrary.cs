@@ -18,6 +18,8 @@ public sealed class FontLibrary : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<int, Font> fonts = new();
+    private GlyphMetrics? metrics;
+    private bool metricsRead;
     private bool disposed;
 
     /// <summary>Uses the font fontconfig names for "sans", or raylib's own font when there is none.</summary>
@@ -57,6 +59,22 @@ public sealed class FontLibrary : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts.Add(size, font);
         return font;
+    }
+
+    /// <summary>The TrueType font's advances to a fraction of a pixel (read on first request); null for the built-in font.</summary>
+    public GlyphMetrics? Metrics
+    {
+        get
+        {
+            if (FontPath == null)
+                return null;
+            if (!metricsRead)
+            {
+                metricsRead = true;
+                metrics = GlyphMetrics.Load(FontPath);
+            }
+            return metrics;
+        }
     }
 
     /// <summary>The font at the standard size nearest to <paramref name="pixelHeight"/>, drawn unscaled at <paramref name="size"/> for crisp letters.</summary>

@@ -1,18 +1,21 @@
 using Raylib_cs;
+using Velk.Desktop.Rendering;
 
 namespace Velk.Desktop.UI;
 
 /// <summary>
 /// One loaded font at one pixel size, with its glyphs looked up once: raylib's own lookup searches every glyph
 /// for every character. Measuring and drawing both go through <see cref="Advance"/>, so they agree to the pixel.
+/// Advances keep their fraction of a pixel when the font's exact metrics are known (see <see cref="GlyphMetrics"/>).
 /// </summary>
-internal sealed unsafe class UIFontFace
+public sealed unsafe class UIFontFace
 {
     private const int TableSize = 256;
 
     private readonly int[] indices = new int[TableSize];
+    private readonly float[] advances;
 
-    public UIFontFace(Font font, int size, float spacing)
+    public UIFontFace(Font font, int size, float spacing, GlyphMetrics? metrics = null)
     {
         Font = font;
         Size = size;
@@ -21,6 +24,13 @@ internal sealed unsafe class UIFontFace
         Scale = font.BaseSize > 0 ? size / (float)font.BaseSize : 1f;
         for (int c = 0; c < TableSize; c++)
             indices[c] = Raylib.GetGlyphIndex(font, c);
+        advances = new float[font.GlyphCount];
+        for (int i = 0; i < advances.Length; i++)
+        {
+            int whole = font.Glyphs[i].AdvanceX;
+            if (metrics == null || !metrics.TryGetAdvance(font.Glyphs[i].Value, size, out advances[i]))
+                advances[i] = (whole != 0 ? whole : font.Recs[i].Width) * Scale;
+        }
     }
 
     public Font Font { get; }
@@ -42,11 +52,7 @@ internal sealed unsafe class UIFontFace
     public Rectangle Atlas(int index) => Font.Recs[index];
 
     /// <summary>How far the pen moves past a glyph, spacing not included, in screen pixels.</summary>
-    public float Advance(int index)
-    {
-        int advance = Font.Glyphs[index].AdvanceX;
-        return (advance != 0 ? advance : Font.Recs[index].Width) * Scale;
-    }
+    public float Advance(int index) => advances[index];
 
     /// <summary>Width of one line of text as <see cref="UIPainter"/> draws it.</summary>
     public float Measure(ReadOnlySpan<char> text)

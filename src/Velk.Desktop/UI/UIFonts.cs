@@ -42,7 +42,7 @@ internal sealed class UIFonts
         if (faces.TryGetValue(size, out var face))
             return face;
         var font = library.Get(size);
-        face = new UIFontFace(font, size, library.SpacingFor(size));
+        face = new UIFontFace(font, size, library.SpacingFor(size), library.HasTrueType ? library.Metrics : null);
         faces[size] = face;
         return face;
     }

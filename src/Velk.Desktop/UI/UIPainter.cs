@@ -230,7 +230,9 @@ public sealed unsafe class UIPainter : IDisposable
         var font = face.Font;
         var color = ColorConvert.ToColor(run.Color);
         var origin = run.Position;
-        // Unturned lines start on a whole pixel, so glyphs drawn at their own size land on the pixel grid.
+        // Unturned lines start on a whole pixel, so glyphs drawn at their own size land on the pixel grid. Along the
+        // line the pen keeps the advances' fractions: snapping each glyph to a pixel would take or give up to a pixel
+        // per gap, which at small sizes is a whole space or dot.
         if (run.Rotation == 0f)
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         var turn = new Turn(origin, run.Rotation);
