@@ -151,7 +151,7 @@ public sealed unsafe class UIPainter : IDisposable
             texture = Rlgl.GetTextureIdDefault();
         }
         var color = ColorConvert.ToColor(quad.Color);
-        var turn = new Turn(quad.Pivot, quad.Rotation);
+        var turn = new Turn(quad.Pivot, quad.Rotation, quad.Mirrored);
 
         if (quad.Type == ImageType.Sliced && quad.Sprite is { HasBorder: true } sliced)
             DrawSliced(quad, sliced.Border / new Vector4(sliced.Width, sliced.Height, sliced.Width, sliced.Height), texture, color, turn);
@@ -233,9 +233,9 @@ public sealed unsafe class UIPainter : IDisposable
         // Unturned lines start on a whole pixel, so glyphs drawn at their own size land on the pixel grid. Along the
         // line the pen keeps the advances' fractions: snapping each glyph to a pixel would take or give up to a pixel
         // per gap, which at small sizes is a whole space or dot.
-        if (run.Rotation == 0f)
+        if (run.Rotation == 0f && !run.Mirrored)
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-        var turn = new Turn(origin, run.Rotation);
+        var turn = new Turn(origin, run.Rotation, run.Mirrored);
         float scale = face.Scale;
         float pad = font.GlyphPadding;
         float atlasWidth = font.Texture.Width;

@@ -289,8 +289,7 @@ internal sealed class CanvasLayout
             {
                 var pivot = node.PivotPoint;
                 node.ToCanvas = Matrix3x2.CreateTranslation(-pivot)
-                    * Matrix3x2.CreateScale(node.LocalScale2D)
-                    * Matrix3x2.CreateRotation(node.LocalAngle)
+                    * node.LocalLinear
                     * Matrix3x2.CreateTranslation(pivot)
                     * parentMatrix;
                 node.IsTransformed = true;

@@ -32,8 +32,9 @@ public sealed class RectTransform : Component
     // Drawing results of the last layout: canvas-from-layout matrix, screen bounds, inherited alpha, flags and clipping.
     internal Matrix3x2 ToCanvas = Matrix3x2.Identity;
     internal bool IsTransformed;
-    internal Vector2 LocalScale2D = Vector2.One;
-    internal float LocalAngle;
+    // The local scale and rotation as they act in the canvas plane (seen straight on, so a half turn about x or y is
+    // a flip); the images of the element's x and y axes.
+    internal Matrix3x2 LocalLinear = Matrix3x2.Identity;
     internal Vector2 ScreenMin;
     internal Vector2 ScreenMax;
     internal float Alpha = 1f;
@@ -235,7 +236,7 @@ public sealed class RectTransform : Component
 
     internal Vector2 LayoutSize => LayoutMax - LayoutMin;
 
-    /// <summary>Re-reads the local scale and z rotation when the transform has moved; true when either is not neutral.</summary>
+    /// <summary>Re-reads the local scale and rotation when the transform has moved; true when they are not neutral.</summary>
     internal bool RefreshLocalTransform()
     {
         var transform = Transform;
@@ -243,12 +244,17 @@ public sealed class RectTransform : Component
         {
             transformVersion = transform.Version;
             var scale = transform.LocalScale;
-            LocalScale2D = new Vector2(scale.X, scale.Y);
-            var axis = Vector3.Transform(Vector3.UnitX, transform.LocalRotation);
-            LocalAngle = MathF.Abs(axis.Y) < 1e-7f && axis.X > 0f ? 0f : MathF.Atan2(axis.Y, axis.X);
+            var xAxis = Vector3.Transform(Vector3.UnitX, transform.LocalRotation) * scale.X;
+            var yAxis = Vector3.Transform(Vector3.UnitY, transform.LocalRotation) * scale.Y;
+            LocalLinear = new Matrix3x2(Clean(xAxis.X), Clean(xAxis.Y), Clean(yAxis.X), Clean(yAxis.Y), 0f, 0f);
         }
-        return LocalAngle != 0f || LocalScale2D != Vector2.One;
+        return !LocalLinear.IsIdentity;
     }
+
+    // Quaternions of whole and half turns leave rounding dust (cos 90 degrees is not quite 0); without this sweep an
+    // unturned element would count as turned and lose its pixel-exact drawing.
+    private static float Clean(float value) =>
+        MathF.Abs(value) < 1e-6f ? 0f : MathF.Abs(value - MathF.Round(value)) < 1e-6f ? MathF.Round(value) : value;
 
     // Layout groups and size fitters drive these without marking the layout as changed: they are its outcome.
     internal void DriveAxis(int axis, float anchor, float position, float? size)

@@ -25,6 +25,25 @@ public sealed class PainterGeometryTests
     public void A_clip_becomes_the_scissor_rectangle_of_the_same_pixels(UIRect clip, int screenHeight, ScissorRect expected) =>
         Assert.Equal(expected, ScissorRect.FromEngine(clip, screenHeight));
 
+    public static TheoryData<float, bool, Vector2, Vector2> Turns => new()
+    {
+        { 0f, false, new Vector2(13f, 11f), new Vector2(13f, 11f) },
+        { 90f, false, new Vector2(13f, 11f), new Vector2(9f, 13f) },
+        // Seen from behind about x: upside down, left stays left.
+        { 0f, true, new Vector2(13f, 11f), new Vector2(13f, 9f) },
+        // Seen from behind about y (a flip and a half turn): left and right swap, up stays up.
+        { 180f, true, new Vector2(13f, 11f), new Vector2(7f, 11f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void A_turn_flips_before_it_rotates_about_its_pivot(float degrees, bool mirrored, Vector2 point, Vector2 expected)
+    {
+        var placed = new Turn(new Vector2(10f, 10f), degrees, mirrored).Apply(point);
+
+        Assert.True(Vector2.Distance(expected, placed) < 1e-4f, $"expected {expected}, got {placed}");
+    }
+
     [Fact]
     public void Touching_clips_share_their_edge_without_gap_or_overlap()
     {

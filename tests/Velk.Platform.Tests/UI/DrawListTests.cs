@@ -209,6 +209,54 @@ public class DrawListTests : UITest
         Assert.Equal(960f + 200f * MathF.Cos(MathF.PI / 6f) - 100f * MathF.Sin(MathF.PI / 6f), corners[2].X, 2);
     }
 
+    public static TheoryData<float, float, float> EulerTurns => new()
+    {
+        { 0f, 0f, 30f },
+        { 0f, 0f, -90f },
+        { 180f, 0f, 0f },
+        { 0f, 180f, 0f },
+        { 180f, 0f, 45f },
+        { 0f, 180f, -60f },
+        { 180f, 180f, 0f },
+        { 180f, 0f, 200f },
+    };
+
+    // The oracle is the element's own rotation seen straight on: each corner where the quaternion puts it.
+    [Theory]
+    [MemberData(nameof(EulerTurns))]
+    public void Elements_draw_their_whole_rotation_flips_included(float x, float y, float z)
+    {
+        var rect = UIFixture.Rect(canvas, "Marker", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100));
+        rect.SceneObject.AddComponent<Image>();
+        var label = UIFixture.Fill(rect, "Label").SceneObject.AddComponent<Text>();
+        label.Value = "N";
+        rect.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        var rotation = rect.Transform.LocalRotation;
+        var pivot = new Vector2(960, 540);
+        Vector2 Seen(Vector3 local) => pivot + Flat(Vector3.Transform(local, rotation));
+
+        var quad = OnlyQuad();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        quad.GetCorners(corners);
+        AssertNear(Seen(new Vector3(-100, -50, 0)), corners[0]);
+        AssertNear(Seen(new Vector3(-100, 50, 0)), corners[1]);
+        AssertNear(Seen(new Vector3(100, 50, 0)), corners[2]);
+        AssertNear(Seen(new Vector3(100, -50, 0)), corners[3]);
+
+        // A line runs along the element's x axis and its letters stand along its y axis.
+        var run = Assert.Single(list.Texts.ToArray());
+        float radians = run.Rotation * (MathF.PI / 180f);
+        var along = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        var up = run.Mirrored ? new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) : new Vector2(-MathF.Sin(radians), MathF.Cos(radians));
+        AssertNear(Vector2.Normalize(Flat(Vector3.Transform(Vector3.UnitX, rotation))), along);
+        AssertNear(Vector2.Normalize(Flat(Vector3.Transform(Vector3.UnitY, rotation))), up);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, drawn at {actual}");
+
     [Fact]
     public void Building_and_routing_a_steady_screen_allocates_nothing()
     {

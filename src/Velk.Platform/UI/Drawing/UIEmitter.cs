@@ -4,13 +4,12 @@ namespace Velk.Platform.UI.Drawing;
 
 /// <summary>
 /// Turns one element's layout rectangles and points into screen space while its graphic writes its commands:
-/// the element's matrix is taken apart into a pivot, a scale per axis and a rotation.
+/// the element's matrix is taken apart into a pivot, a scale per axis, a flip and a rotation.
 /// </summary>
 internal sealed class UIEmitter
 {
     private Vector2 pivotLayout;
-    private float cos = 1f;
-    private float sin;
+    private Matrix3x2 toScreen = Matrix3x2.Identity;
 
     public UIEmitter(UIDrawList list) => List = list;
 
@@ -24,6 +23,9 @@ internal sealed class UIEmitter
     public Vector2 PivotScreen { get; private set; }
 
     public float Rotation { get; private set; }
+
+    /// <summary>The element is seen from behind (a half turn about x or y, or a negative scale): its y axis reverses before it turns.</summary>
+    public bool Mirrored { get; private set; }
 
     public UIRect Clip => Node.Clip;
 
@@ -40,8 +42,8 @@ internal sealed class UIEmitter
             AxisScale = new Vector2(canvasScale);
             PivotScreen = pivotLayout * canvasScale;
             Rotation = 0f;
-            cos = 1f;
-            sin = 0f;
+            Mirrored = false;
+            toScreen = Matrix3x2.CreateScale(canvasScale);
             return;
         }
         var m = node.ToCanvas;
@@ -49,10 +51,11 @@ internal sealed class UIEmitter
         var yAxis = new Vector2(m.M21, m.M22);
         AxisScale = new Vector2(xAxis.Length(), yAxis.Length()) * canvasScale;
         PivotScreen = Vector2.Transform(pivotLayout, m) * canvasScale;
-        float radians = MathF.Atan2(xAxis.Y, xAxis.X);
+        // A flip shows as axes in clockwise order; the rotation is then the one that brings x into place after y reversed.
+        Mirrored = xAxis.X * yAxis.Y - xAxis.Y * yAxis.X < 0f;
+        float radians = xAxis != Vector2.Zero ? MathF.Atan2(xAxis.Y, xAxis.X) : MathF.Atan2(Mirrored ? yAxis.X : -yAxis.X, Mirrored ? -yAxis.Y : yAxis.Y);
         Rotation = radians * (180f / MathF.PI);
-        cos = MathF.Cos(radians);
-        sin = MathF.Sin(radians);
+        toScreen = m * Matrix3x2.CreateScale(canvasScale);
     }
 
     /// <summary>A rectangle in layout units as it lies on screen before the element's rotation.</summary>
@@ -62,12 +65,8 @@ internal sealed class UIEmitter
         return new UIRect(min.X, min.Y, layoutRect.Width * AxisScale.X, layoutRect.Height * AxisScale.Y);
     }
 
-    /// <summary>A point in layout units where it ends up on screen, rotation included.</summary>
-    public Vector2 ToScreenPoint(Vector2 layoutPoint)
-    {
-        var d = (layoutPoint - pivotLayout) * AxisScale;
-        return PivotScreen + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-    }
+    /// <summary>A point in layout units where it ends up on screen, rotation and flip included.</summary>
+    public Vector2 ToScreenPoint(Vector2 layoutPoint) => Vector2.Transform(layoutPoint, toScreen);
 
     /// <summary>False when the element lies wholly outside its clipping rectangle, so nothing of it would show.</summary>
     public bool IsInsideClip => !Node.HasClip || Node.Clip.Overlaps(UIRect.FromMinMax(Node.ScreenMin, Node.ScreenMax));

@@ -6,7 +6,8 @@ namespace Velk.Platform.UI.Drawing;
 
 /// <summary>
 /// An image to draw. <see cref="Rect"/> is in screen pixels from the bottom-left corner, y up, as it would lie
-/// before <see cref="Rotation"/> (degrees, counter-clockwise) turns it about <see cref="Pivot"/>. Without a sprite
+/// before <see cref="Rotation"/> (degrees, counter-clockwise) turns it about <see cref="Pivot"/>; a
+/// <see cref="Mirrored"/> quad is first flipped upside down about the pivot. Without a sprite
 /// or texture it is a solid rectangle of <see cref="Color"/> (straight alpha, group fades already multiplied in).
 /// <see cref="Uv"/> is the part of the image to show, in fractions with (0, 0) at its bottom-left.
 /// Sliced quads carry their corner sizes on screen in <see cref="SliceBorder"/>. Horizontal and vertical fills
@@ -22,6 +23,9 @@ public readonly struct UIQuad
     public Vector2 Pivot { get; init; }
 
     public float Rotation { get; init; }
+
+    /// <summary>Reverse y about <see cref="Pivot"/> before turning: the element is seen from behind.</summary>
+    public bool Mirrored { get; init; }
 
     public Vector4 Color { get; init; }
 
@@ -48,15 +52,17 @@ public readonly struct UIQuad
 
     public bool HasClip { get; init; }
 
-    /// <summary>A point of the unrotated rectangle turned into place about the pivot.</summary>
+    /// <summary>A point of the unrotated rectangle flipped and turned into place about the pivot.</summary>
     public Vector2 Place(Vector2 point)
     {
-        if (Rotation == 0f)
+        if (Rotation == 0f && !Mirrored)
             return point;
         float radians = Rotation * (MathF.PI / 180f);
         float cos = MathF.Cos(radians);
         float sin = MathF.Sin(radians);
         var d = point - Pivot;
+        if (Mirrored)
+            d.Y = -d.Y;
         return Pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
     }
 

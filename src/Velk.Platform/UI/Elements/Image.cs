@@ -136,6 +136,7 @@ public sealed class Image : Graphic, IFillable
             Rect = emitter.ToScreenRect(rect),
             Pivot = emitter.PivotScreen,
             Rotation = emitter.Rotation,
+            Mirrored = emitter.Mirrored,
             Color = color,
             Sprite = sprite,
             Uv = uv,

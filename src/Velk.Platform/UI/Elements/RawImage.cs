@@ -23,6 +23,7 @@ public sealed class RawImage : Graphic
             Rect = emitter.ToScreenRect(rect),
             Pivot = emitter.PivotScreen,
             Rotation = emitter.Rotation,
+            Mirrored = emitter.Mirrored,
             Color = color,
             Texture = Texture,
             Uv = UvRect,

@@ -132,6 +132,7 @@ public sealed class Text : Graphic
                 Position = emitter.ToScreenPoint(new Vector2(x, y)),
                 FontSize = drawnSize,
                 Rotation = emitter.Rotation,
+                Mirrored = emitter.Mirrored,
                 Color = color,
                 Clip = emitter.Clip,
                 HasClip = emitter.HasClip,
