@@ -85,6 +85,7 @@ internal sealed class DesktopHost
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         UIPainter? painter = null;
+        RaylibInputSource? input = null;
         bool isWindowReady = Raylib.IsWindowReady();
         bool savedScreenshot = false;
         try
@@ -103,7 +104,7 @@ internal sealed class DesktopHost
             firstFrame.GetAwaiter().GetResult();
             if (renderer != null && painter != null)
             {
-                var input = new RaylibInputSource();
+                input = new RaylibInputSource();
                 Velk.Platform.Input.Input.Source = input;
                 EventSystem.Clipboard = new RaylibClipboard();
                 TextMeasuring.Measurer = painter.Measurer;
@@ -121,6 +122,7 @@ internal sealed class DesktopHost
             // Never shut the engine down under a running frame (a failure of that frame was thrown above).
             Task.WaitAny(firstFrame);
             engine.Shutdown();
+            input?.Dispose();
             painter?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();

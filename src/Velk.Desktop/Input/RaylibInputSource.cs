@@ -14,11 +14,12 @@ namespace Velk.Desktop.Input;
 /// <para>
 /// Raylib keeps one state per key and button, updated by every event of its poll, so a key tapped faster than a
 /// frame looks untouched; its queue of pressed keys still holds the tap, and that queue is handed on as presses for
-/// the engine to latch. Mouse and gamepad buttons have no such queue in raylib: a click that starts and ends inside
-/// one of its polls cannot be seen from here.
+/// the engine to latch. Raylib has no such queue for the mouse, so on X11 the clicks it missed are found in the
+/// desktop's own button events (<see cref="X11ButtonEvents"/>). Gamepads are read as states once a frame, by raylib
+/// as by any game, so a gamepad tap shorter than a frame is not seen.
 /// </para>
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const int Gamepad = 0;
 
@@ -41,6 +42,9 @@ public sealed class RaylibInputSource : IInputSource
         (RaylibPadButton.LeftFaceLeft, PadButton.DPadLeft),
         (RaylibPadButton.LeftFaceRight, PadButton.DPadRight),
     ];
+
+    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
+    private readonly MissedClicks missedClicks = new();
 
     // Where the engine is told the pointer is: the real position, or while captured one moved by raylib's deltas.
     private Vector2 reportedPosition;
@@ -73,6 +77,8 @@ public sealed class RaylibInputSource : IInputSource
         PollTouches(snapshot, height);
         PollGamepad(snapshot);
     }
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     /// <summary>A raylib position (pixels from the top-left, y down) in the engine's pixels from the bottom-left, y up.</summary>
     public static Vector2 ToEngine(Vector2 raylibPosition, int screenHeight) => new(raylibPosition.X, screenHeight - raylibPosition.Y);
@@ -117,7 +123,21 @@ public sealed class RaylibInputSource : IInputSource
         {
             bool down = Raylib.IsMouseButtonDown(mouseButtons[i]);
             snapshot.SetMouseButton(i, down);
+            missedClicks.BeginPoll(i, down);
             anyButton |= down;
+        }
+        if (buttonEvents != null)
+        {
+            buttonEvents.Read(missedClicks);
+            // The events are the whole desktop's; a click counts when it went to this window.
+            if (Raylib.IsWindowFocused() && (IsCursorCaptured || Raylib.IsCursorOnScreen()))
+            {
+                for (int i = 0; i < mouseButtons.Length; i++)
+                {
+                    if (missedClicks.WasMissed(i))
+                        snapshot.AddMouseButtonPress(i);
+                }
+            }
         }
         if (IsCursorCaptured)
         {
