@@ -9,6 +9,16 @@ namespace Velk.Platform.Tests.Characters.Locomotion;
 
 public sealed class ThirdPersonCameraTests
 {
+    /// <summary>A camera on its own framing defaults, settled at once.</summary>
+    private static ThirdPersonCamera Framing(CharacterLocomotion character, ViewType view)
+    {
+        var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
+        camera.SmoothTime = 0f;
+        camera.SetViewType(view);
+        camera.SetCharacter(character);
+        return camera;
+    }
+
     private static ThirdPersonCamera Follow(CharacterLocomotion character, ViewType view)
     {
         var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
@@ -62,10 +72,7 @@ public sealed class ThirdPersonCameraTests
     {
         var rig = new CharacterRig();
         var character = Character(Vector3.Zero);
-        var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
-        camera.SmoothTime = 0f;
-        camera.SetViewType(view);
-        camera.SetCharacter(character);
+        var camera = Framing(character, view);
         camera.Pitch = pitch;
         rig.Run(3);
 
@@ -108,10 +115,7 @@ public sealed class ThirdPersonCameraTests
             Box("Wall", new Vector3(0f, 2f, -1.2f), new Vector3(10f, 4f, 0.4f));
         else
             Box("Wall", new Vector3(0.7f, 2f, 0f), new Vector3(0.4f, 4f, 10f));
-        var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
-        camera.SmoothTime = 0f;
-        camera.SetViewType(view);
-        camera.SetCharacter(character);
+        var camera = Framing(character, view);
         rig.Run(3);
 
         Vector3 position = camera.Transform.Position;
@@ -133,10 +137,7 @@ public sealed class ThirdPersonCameraTests
     {
         var rig = new CharacterRig(floor: false);
         var character = Character(Vector3.Zero);
-        var camera = new SceneObject("Camera").AddComponent<ThirdPersonCamera>();
-        camera.SmoothTime = 0f;
-        camera.SetViewType(view);
-        camera.SetCharacter(character);
+        var camera = Framing(character, view);
         camera.Pitch = pitch;
         rig.Run(3);
         Vector3 eye = camera.Transform.Position;
