@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velk.Platform.Scenes;
 using Velk.Platform.UI;
+using Velk.Platform.UI.Drawing;
 using Velk.Platform.UI.Elements;
 using Velk.Platform.UI.Layout;
 using static Velk.Platform.Tests.UI.RectLayoutTests;
@@ -174,5 +176,34 @@ public class LayoutGroupTests : UITest
         Assert.Equal(24f, frame.RectTransform.CanvasRect.Width, 3);
         frame.Type = ImageType.Simple;
         Assert.Equal(64f, frame.RectTransform.CanvasRect.Width, 3);
+    }
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void A_label_sized_by_its_row_keeps_to_one_line_at_any_scale(int width, int height)
+    {
+        // The row gives the label its own preferred width back; the round trip through canvas units must not
+        // come out a hair short and push the last word onto a second line.
+        UIFixture.SetScreen(width, height);
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = new Vector2(1920, 1080);
+        string[] values = ["Starting up", "Getting ready", "Checking for updates", "Signing in"];
+        for (int i = 0; i < values.Length; i++)
+        {
+            var bar = UIFixture.Box(canvas, "Bar", 0, 80 * i, 900, 70);
+            var row = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
+            row.ChildControlWidth = true;
+            row.ChildControlHeight = true;
+            row.ChildForceExpandWidth = false;
+            row.ChildForceExpandHeight = false;
+            var label = new SceneObject(values[i], bar.Transform).AddComponent<RectTransform>().SceneObject.AddComponent<Text>();
+            label.FontSize = 34;
+            label.Value = values[i];
+        }
+        var list = new UIDrawList();
+        UIRenderer.Build(list);
+        Assert.Equal(values, list.Texts.ToArray().Select(run => run.Characters.ToString()));
     }
 }

@@ -7,6 +7,12 @@ namespace Velk.Platform.UI.Fonts;
 /// </summary>
 public sealed class TextLayout
 {
+    /// <summary>
+    /// How far past the width, in pixels, a line still counts as fitting. A label sized to its own width gets that
+    /// width back through canvas units and the float round trip can come out a hair short.
+    /// </summary>
+    private const float FitSlack = 0.01f;
+
     private readonly List<TextLine> lines = new(4);
     private string? text;
     private float fontSize = -1f;
@@ -68,9 +74,10 @@ public sealed class TextLayout
             Add(value, start, 0);
             return;
         }
+        float limit = maxWidth + FitSlack;
         while (start < end)
         {
-            if (Measure(value, start, end - start) <= maxWidth)
+            if (Measure(value, start, end - start) <= limit)
             {
                 Add(value, start, end - start);
                 return;
@@ -81,7 +88,7 @@ public sealed class TextLayout
             {
                 if (value[i] != ' ')
                     continue;
-                if (Measure(value, start, i - start) > maxWidth)
+                if (Measure(value, start, i - start) > limit)
                     break;
                 fit = i;
             }
@@ -99,7 +106,7 @@ public sealed class TextLayout
             else
             {
                 int length = 1;
-                while (start + length < end && Measure(value, start, length + 1) <= maxWidth)
+                while (start + length < end && Measure(value, start, length + 1) <= limit)
                     length++;
                 Add(value, start, length);
                 next = start + length;
