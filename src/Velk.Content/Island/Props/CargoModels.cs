@@ -28,7 +28,8 @@ internal static class CargoModels
     {
         var turn = MathX.Euler(0f, yaw, 0f);
         var middle = bottom + new Vector3(0f, size * 0.5f, 0f);
-        writer.Box(middle, new Vector3(size * 0.94f), turn, wood);
+        // The boards reach a little into the ground, so a crate on a slope shows no gap under its low side.
+        writer.Box(middle - new Vector3(0f, 0.06f, 0f), new Vector3(size * 0.94f, size + 0.12f, size * 0.94f), turn, wood);
         // Bands round the top and bottom edges stand out from the boards as a frame.
         foreach (float y in new[] { size * 0.08f, size * 0.92f })
             writer.Box(bottom + new Vector3(0f, y, 0f), new Vector3(size, size * 0.12f, size), turn, PropPalette.DarkWood);
@@ -107,13 +108,15 @@ internal static class CargoModels
         {
             // Round bales lying with their axes along Z: two side by side, and on the first variant a third on top.
             const float radius = 0.75f;
-            AddBale(writer, new Vector3(-0.78f, radius, 0f), radius, hay);
-            AddBale(writer, new Vector3(0.78f, radius, 0f), radius, TreeModels.Shade(hay, 1));
-            colliders.Add(PropCollider.Box(new Vector3(0f, radius, 0f), new Vector3(3.0f, radius * 2f, 1.2f)));
+            // Settled a hand's width into the ground under their weight.
+            const float sunk = 0.1f;
+            AddBale(writer, new Vector3(-0.78f, radius - sunk, 0f), radius, hay);
+            AddBale(writer, new Vector3(0.78f, radius - sunk, 0f), radius, TreeModels.Shade(hay, 1));
+            colliders.Add(PropCollider.Box(new Vector3(0f, radius - sunk, 0f), new Vector3(3.0f, radius * 2f, 1.2f)));
             if (variant == 0)
             {
-                AddBale(writer, new Vector3(0f, radius * 2.75f, 0f), radius, hay);
-                colliders.Add(PropCollider.Box(new Vector3(0f, radius * 2.75f, 0f), new Vector3(radius * 2f, radius * 1.5f, 1.2f)));
+                AddBale(writer, new Vector3(0f, radius * 2.75f - sunk, 0f), radius, hay);
+                colliders.Add(PropCollider.Box(new Vector3(0f, radius * 2.75f - sunk, 0f), new Vector3(radius * 2f, radius * 1.5f, 1.2f)));
             }
         }
         return new PropModel(writer.ToMesh($"Haystack {variant}"), colliders);

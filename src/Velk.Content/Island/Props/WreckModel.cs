@@ -29,7 +29,7 @@ internal static class WreckModel
                 // Variant 1 has lost a wheel; the corner rests on its hub.
                 if (variant == 1 && wheel++ == 2)
                     continue;
-                writer.Prism(new Vector3(x, 0.3f, z), 0.34f, 0.34f, 0.26f, 6, across, PropPalette.Tyre);
+                writer.Prism(new Vector3(x, 0.26f, z), 0.34f, 0.34f, 0.26f, 6, across, PropPalette.Tyre);
             }
         }
         var colliders = new[]
