@@ -13,6 +13,7 @@ public static class BenchmarkCatalog
         new CharactersBenchmark(),
         new UiBenchmark(),
         new StartupBenchmark(),
+        new PropsBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>

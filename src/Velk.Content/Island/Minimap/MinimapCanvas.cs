@@ -25,9 +25,12 @@ internal sealed class MinimapCanvas
     public int TextScale { get; }
 
     /// <summary>The world (x, z) at the centre of pixel (x, y): the inverse of the world-to-pixel mapping.</summary>
-    public Vector2 PixelCentre(int x, int y) => new(
-        ((x + 0.5f) / Size * 2f - 1f) * halfExtent.X,
-        (1f - (y + 0.5f) / Size * 2f) * halfExtent.Y);
+    public Vector2 PixelCentre(int x, int y) => PixelPoint(x + 0.5f, y + 0.5f);
+
+    /// <summary>The world (x, z) at a point of the picture given in pixels from its top-left corner.</summary>
+    public Vector2 PixelPoint(float x, float y) => new(
+        (x / Size * 2f - 1f) * halfExtent.X,
+        (1f - y / Size * 2f) * halfExtent.Y);
 
     public Vector2 ToPixel(Vector2 world) => MinimapPainter.WorldToPixel(world, halfExtent, Size);
 

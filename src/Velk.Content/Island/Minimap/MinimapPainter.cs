@@ -24,6 +24,8 @@ public static class MinimapPainter
 
     // Metres of water over which the shore band fades into deep water.
     private const float ShoreBand = 30f;
+    // Heights are sampled every this many pixels.
+    private const int HeightStep = 2;
     private static readonly Vector2 lightFrom = Vector2.Normalize(new Vector2(-1f, 1f));
 
     /// <summary>
@@ -94,14 +96,13 @@ public static class MinimapPainter
     private static void PaintGround(IMinimapSource source, MinimapCanvas canvas)
     {
         int size = canvas.Size;
-        var heights = new float[size * size];
+        var heights = SampleHeights(source, canvas);
         var water = new bool[size * size];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
                 var world = canvas.PixelCentre(x, y);
-                heights[y * size + x] = source.HeightAt(world.X, world.Y);
                 water[y * size + x] = source.IsWater(world.X, world.Y);
             }
         }
@@ -132,6 +133,43 @@ public static class MinimapPainter
                 canvas.Set(x, y, Vector4.Clamp(lit, Vector4.Zero, Vector4.One));
             }
         }
+    }
+
+    /// <summary>
+    /// The terrain height under every pixel, sampled every other pixel and filled in between: the light and shade of
+    /// slopes change slowly, and a height is often the dearest thing a world answers, so a quarter of the samples serve.
+    /// Coastlines, roads and colours still come from samples at every pixel.
+    /// </summary>
+    private static float[] SampleHeights(IMinimapSource source, MinimapCanvas canvas)
+    {
+        int size = canvas.Size;
+        int coarse = size / HeightStep + 2;
+        var grid = new float[coarse * coarse];
+        for (int j = 0; j < coarse; j++)
+        {
+            for (int i = 0; i < coarse; i++)
+            {
+                var world = canvas.PixelPoint(i * HeightStep, j * HeightStep);
+                grid[j * coarse + i] = source.HeightAt(world.X, world.Y);
+            }
+        }
+        var heights = new float[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            float gy = (y + 0.5f) / HeightStep;
+            int j = (int)gy;
+            float ty = gy - j;
+            for (int x = 0; x < size; x++)
+            {
+                float gx = (x + 0.5f) / HeightStep;
+                int i = (int)gx;
+                float tx = gx - i;
+                float top = grid[j * coarse + i] + (grid[j * coarse + i + 1] - grid[j * coarse + i]) * tx;
+                float bottom = grid[(j + 1) * coarse + i] + (grid[(j + 1) * coarse + i + 1] - grid[(j + 1) * coarse + i]) * tx;
+                heights[y * size + x] = top + (bottom - top) * ty;
+            }
+        }
+        return heights;
     }
 
     /// <summary>For each water pixel, roughly how many pixels away the nearest land is (two-pass chamfer distance); land is 0.</summary>

@@ -37,11 +37,11 @@ internal static class TreeModels
         float trunkHeight = 3.0f + variant * 0.3f;
         writer.Prism(new Vector3(0f, -Sink, 0f), 0.32f, 0.2f, trunkHeight + Sink, 6, Quaternion.Identity, PropPalette.DarkBark, bottomCap: false, topCap: false);
         var crown = new Vector3(0f, trunkHeight + 1.3f, 0f);
-        writer.Blob(crown, new Vector3(2.4f, 1.9f, 2.3f), 7, 5, 0.12f, random, leaves);
+        writer.Blob(crown, new Vector3(2.4f, 1.9f, 2.3f), 7, 4, 0.12f, random, leaves);
         // A second, smaller lobe off to one side breaks the perfect ball.
         float side = variant * 2.1f;
         var lobe = crown + new Vector3(MathF.Cos(side) * 1.5f, 0.7f, MathF.Sin(side) * 1.5f);
-        writer.Blob(lobe, new Vector3(1.4f, 1.2f, 1.4f), 6, 4, 0.12f, random, Shade(leaves, 1));
+        writer.Blob(lobe, new Vector3(1.4f, 1.2f, 1.4f), 6, 3, 0.12f, random, Shade(leaves, 1));
         return new PropModel(writer.ToMesh($"Broad tree {variant}"), [PropCollider.Capsule(new Vector3(0f, trunkHeight * 0.5f, 0f), 0.36f, trunkHeight)]);
     }
 
