@@ -107,6 +107,19 @@ public sealed class MinimapPainterTests : IDisposable
         Assert.Equal(0, inkBelow);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(255)]
+    public void Every_pixel_of_a_picture_of_any_size_is_painted(int size)
+    {
+        var picture = MinimapPainter.Paint(new FakeMinimapSource(), size, null);
+
+        Assert.Equal((size, size), (picture.Width, picture.Height));
+        for (int i = 3; i < picture.Pixels.Length; i += 4)
+            Assert.Equal(255, picture.Pixels[i]);
+    }
+
     [Fact]
     public void The_same_world_paints_the_same_pixels()
     {
