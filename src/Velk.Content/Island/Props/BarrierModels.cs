@@ -49,6 +49,7 @@ internal static class BarrierModels
         if (variant == 0)
             writer.Box(new Vector3(-length * 0.3f, 0.15f, 0.31f), new Vector3(0.8f, 0.3f, 0.04f), PropPalette.Moss);
         float top = height + 0.2f;
+        writer.ShadeByHeight(0.8f, 0.85f);
         return new PropModel(writer.ToMesh($"Stone wall {variant}"), [PropCollider.Box(new Vector3(0f, (top - 0.5f) * 0.5f, 0f), new Vector3(length, top + 0.5f, 0.65f))]);
     }
 }

@@ -21,6 +21,7 @@ internal static class CargoModels
             // A smaller crate dropped on top, turned a little.
             AddCrate(writer, colliders, new Vector3(0.05f, CrateSize, -0.05f), CrateSize * 0.75f, 20f, PropPalette.PaleWood);
         }
+        writer.ShadeByHeight(0.8f, 0.85f);
         return new PropModel(writer.ToMesh($"Crate {variant}"), colliders);
     }
 
@@ -54,6 +55,7 @@ internal static class CargoModels
         // The door end's locking bars.
         foreach (float z in new[] { -0.45f, 0.45f })
             writer.Box(new Vector3(ContainerLength * 0.5f, middle, z), new Vector3(0.06f, ContainerHeight - 0.4f, 0.06f), PropPalette.Steel);
+        writer.ShadeByHeight(1.2f, 0.85f);
         return new PropModel(writer.ToMesh($"Container {variant}"),
             [PropCollider.Box(new Vector3(0f, middle, 0f), new Vector3(ContainerLength, ContainerHeight + skirt, ContainerWidth))]);
     }
@@ -119,6 +121,7 @@ internal static class CargoModels
                 colliders.Add(PropCollider.Box(new Vector3(0f, radius * 2.75f - sunk, 0f), new Vector3(radius * 2f, radius * 1.5f, 1.2f)));
             }
         }
+        writer.ShadeByHeight(1.5f, 0.8f);
         return new PropModel(writer.ToMesh($"Haystack {variant}"), colliders);
     }
 

@@ -136,6 +136,26 @@ internal sealed class PropMeshWriter
         }
     }
 
+    /// <summary>
+    /// Darkens every face by how low its centre sits: <paramref name="groundFactor"/> at height 0, full colour from
+    /// <paramref name="fullHeight"/> up. Baked shade under crowns and at the foot of stones gives the props depth
+    /// without real-time shadows.
+    /// </summary>
+    public void ShadeByHeight(float fullHeight, float groundFactor)
+    {
+        for (int t = 0; t + 2 < indices.Count; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            float y = (vertices[a].Y + vertices[b].Y + vertices[c].Y) / 3f;
+            float factor = groundFactor + (1f - groundFactor) * Math.Clamp(y / fullHeight, 0f, 1f);
+            // Faces looking down sit in their own shadow.
+            if (normals[a].Y < -0.3f)
+                factor *= 0.8f;
+            foreach (int v in new[] { a, b, c })
+                colors[v] = new Vector4(colors[v].X * factor, colors[v].Y * factor, colors[v].Z * factor, colors[v].W);
+        }
+    }
+
     public Mesh ToMesh(string name) => new(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
 
     private static Vector3 Around(int step, int sides, float angleOffset, Quaternion rotation)

@@ -8,7 +8,7 @@ internal static class PropPalette
     public static readonly Vector4 Bark = Rgb(0.45f, 0.32f, 0.22f);
     public static readonly Vector4 DarkBark = Rgb(0.36f, 0.26f, 0.19f);
     public static readonly Vector4[] Needles = [Rgb(0.20f, 0.45f, 0.27f), Rgb(0.17f, 0.40f, 0.25f), Rgb(0.24f, 0.48f, 0.30f)];
-    public static readonly Vector4[] Leaves = [Rgb(0.40f, 0.63f, 0.26f), Rgb(0.33f, 0.56f, 0.24f), Rgb(0.52f, 0.62f, 0.25f)];
+    public static readonly Vector4[] Leaves = [Rgb(0.40f, 0.63f, 0.26f), Rgb(0.33f, 0.56f, 0.24f), Rgb(0.46f, 0.62f, 0.25f)];
     public static readonly Vector4[] BushLeaves = [Rgb(0.32f, 0.55f, 0.24f), Rgb(0.38f, 0.58f, 0.22f), Rgb(0.28f, 0.48f, 0.26f)];
     public static readonly Vector4[] Stone = [Rgb(0.62f, 0.60f, 0.57f), Rgb(0.52f, 0.51f, 0.49f), Rgb(0.60f, 0.56f, 0.50f)];
     public static readonly Vector4 Moss = Rgb(0.40f, 0.50f, 0.30f);

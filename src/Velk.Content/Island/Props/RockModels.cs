@@ -11,6 +11,7 @@ internal static class RockModels
         var writer = new PropMeshWriter();
         var radii = new Vector3(0.8f + variant * 0.1f, 0.55f, 0.7f);
         writer.Blob(new Vector3(0f, 0.15f, 0f), radii, 6, 4, 0.25f, random, PropPalette.Stone[variant % PropPalette.Stone.Length], flattenBelow: -0.35f);
+        writer.ShadeByHeight(0.6f, 0.8f);
         return new PropModel(writer.ToMesh($"Rock {variant}"), [Inside(new Vector3(0f, 0.15f, 0f), radii, -0.35f)]);
     }
 
@@ -21,6 +22,7 @@ internal static class RockModels
         var centre = new Vector3(0f, 0.9f, 0f);
         var radii = new Vector3(2.8f + variant * 0.3f, 2.1f + variant * 0.15f, 2.4f);
         writer.Blob(centre, radii, 8, 5, 0.2f, random, PropPalette.Stone[(variant + 1) % PropPalette.Stone.Length], flattenBelow: -1.0f);
+        writer.ShadeByHeight(2.5f, 0.75f);
         return new PropModel(writer.ToMesh($"Big rock {variant}"), [Inside(centre, radii, -1.0f)]);
     }
 

@@ -26,6 +26,7 @@ internal static class TreeModels
             writer.Prism(new Vector3(0f, y, 0f), radius, 0f, height, 7, Quaternion.Identity, Shade(needles, tier), angleOffset: tier * 0.45f);
             y += height * 0.55f;
         }
+        writer.ShadeByHeight(3.5f, 0.7f);
         return new PropModel(writer.ToMesh($"Pine {variant}"), [PropCollider.Capsule(new Vector3(0f, 1.5f, 0f), 0.3f, 3f)]);
     }
 
@@ -42,6 +43,7 @@ internal static class TreeModels
         float side = variant * 2.1f;
         var lobe = crown + new Vector3(MathF.Cos(side) * 1.5f, 0.7f, MathF.Sin(side) * 1.5f);
         writer.Blob(lobe, new Vector3(1.4f, 1.2f, 1.4f), 6, 3, 0.12f, random, Shade(leaves, 1));
+        writer.ShadeByHeight(4.5f, 0.7f);
         return new PropModel(writer.ToMesh($"Broad tree {variant}"), [PropCollider.Capsule(new Vector3(0f, trunkHeight * 0.5f, 0f), 0.36f, trunkHeight)]);
     }
 
@@ -54,6 +56,7 @@ internal static class TreeModels
         if (variant == 2)
             writer.Blob(new Vector3(0.9f, 0.3f, 0.4f), new Vector3(0.6f, 0.5f, 0.6f), 6, 4, 0.15f, random, Shade(leaves, 1), flattenBelow: -0.15f);
         // Bushes hide a player without stopping one: no collider.
+        writer.ShadeByHeight(1.0f, 0.75f);
         return new PropModel(writer.ToMesh($"Bush {variant}"), []);
     }
 

@@ -37,6 +37,7 @@ internal static class WreckModel
             PropCollider.Box(new Vector3(0f, 0.55f, 0f), new Vector3(Length, 1.0f, Width)),
             PropCollider.Box(new Vector3(-0.25f, 1.25f, 0f), new Vector3(2.1f, 0.55f, Width - 0.2f)),
         };
+        writer.ShadeByHeight(0.8f, 0.8f);
         return new PropModel(writer.ToMesh($"Wreck {variant}"), colliders);
     }
 }
