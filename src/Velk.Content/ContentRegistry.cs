@@ -17,5 +17,6 @@ public static class ContentRegistry
         SceneManager.Register(UIGalleryScene.Name, UIGalleryScene.Build);
         SceneManager.Register(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build);
         SceneManager.Register(CharacterSandboxScene.Name, CharacterSandboxScene.Build);
+        SceneManager.Register(BuildingYardScene.Name, BuildingYardScene.Build);
     }
 }
