@@ -55,6 +55,50 @@ public sealed class BuildingKitTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>The bake's word is checked by the body that walks: a capsule motor led along the path's corners.</summary>
+    /// <summary>The kinds with an upper floor or a roof to climb to; the small house has neither.</summary>
+    public static TheoryData<BuildingKind> KindsWithStairs => new(Enum.GetValues<BuildingKind>().Where(kind => kind != BuildingKind.SmallHouse));
+
+    [Theory]
+    [MemberData(nameof(KindsWithStairs))]
+    public void A_character_motor_led_along_the_path_climbs_to_every_upper_floor_and_roof(BuildingKind kind)
+    {
+        using var fixture = new BuildingFixture(kind);
+        var settings = new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.9f, AgentClimb = 0.35f, AgentSlope = 40f, CellSize = 0.25f, CellHeight = 0.1f };
+        NavMeshData data = NavMeshBuilder.Bake(NavMeshBuildSource.CollectStatic(SceneManager.ActiveScene), settings);
+        var path = new NavMeshPath();
+        var body = new SceneObject("Walker");
+        var motor = body.AddComponent<CharacterMotor>();
+        motor.Radius = 0.4f;
+        motor.Height = 1.8f;
+        Vector3 door = fixture.Info.Doors[0];
+        var targets = fixture.Info.LootPoints.Where(point => point.Y > door.Y + 1f).Concat(fixture.Info.RoofPoints).ToList();
+        Assert.NotEmpty(targets);
+        foreach (var target in targets)
+        {
+            Assert.True(data.CalculatePath(door, target, NavMesh.AllAreas, path));
+            motor.Teleport(door + new Vector3(0f, 0.05f, 0f));
+            fixture.Engine.Frame(Step);
+            foreach (var corner in path.Corners.Skip(1))
+            {
+                // At 3 m/s, a corner more than ten seconds away means the motor is stuck.
+                for (int frame = 0; frame < 500 && Flat(corner - body.Transform.Position).Length() > 0.15f; frame++)
+                {
+                    var toward = Flat(corner - body.Transform.Position);
+                    float reach = MathF.Min(3f * Step, toward.Length());
+                    motor.Move(Vector3.Normalize(toward) * reach + new Vector3(0f, -0.5f * Step, 0f));
+                    fixture.Engine.Frame(Step);
+                }
+            }
+            Vector3 at = body.Transform.Position;
+            Assert.True(Flat(at - target).Length() < 0.4f && MathF.Abs(at.Y - target.Y) < 0.25f, $"walking to {target} the motor stopped at {at}");
+        }
+    }
+
+    private const float Step = 1f / 50f;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Every_doorway_lets_a_body_of_1_4_m_through(BuildingKind kind)
