@@ -5,7 +5,7 @@ namespace Velk.Content.Island.Buildings;
 /// from <paramref name="Bottom"/> to <paramref name="Top"/> above the wall's foot. A hole that starts at the foot is a
 /// doorway and gets a frame; any other is a window and gets a sill and a lintel.
 /// </summary>
-public readonly record struct WallOpening(float Center, float Width, float Bottom, float Top)
+internal readonly record struct WallOpening(float Center, float Width, float Bottom, float Top)
 {
     public const float DoorWidth = 2f;
     public const float InnerDoorWidth = 2f;
