@@ -14,6 +14,7 @@ public static class BenchmarkCatalog
         new UiBenchmark(),
         new StartupBenchmark(),
         new PropsBenchmark(),
+        new IslandBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>

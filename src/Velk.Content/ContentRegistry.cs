@@ -1,3 +1,4 @@
+using Velk.Content.Island;
 using Velk.Content.Scenes;
 using Velk.Platform.Scenes;
 
@@ -18,5 +19,6 @@ public static class ContentRegistry
         SceneManager.Register(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build);
         SceneManager.Register(CharacterSandboxScene.Name, CharacterSandboxScene.Build);
         SceneManager.Register(BuildingYardScene.Name, BuildingYardScene.Build);
+        SceneManager.Register(IslandScene.Name, IslandScene.Build);
     }
 }

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Velk.Content.Characters;
+using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Navigation;
+using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
+
+namespace Velk.Content.Island;
+
+/// <summary>
+/// The battle-royale island. Until the match moves in, the character package's free-walking player starts at the
+/// first spawn marker, and Tab flies the camera free.
+/// </summary>
+public static class IslandScene
+{
+    public const string Name = "MP_Battleground_F";
+
+    /// <summary>"x,y,z,yaw,pitch": when set, the scene opens flying from this pose (for screenshots of set places).</summary>
+    public const string ViewVariable = "VELK_ISLAND_VIEW";
+
+    public const float FarClipPlane = 1000f;
+    public const float FogEnd = 900f;
+
+    public static readonly NavMeshBuildSettings NavigationSettings = new()
+    {
+        AgentRadius = 0.4f,
+        AgentHeight = CharacterBuilder.Height,
+        AgentClimb = 0.4f,
+        AgentSlope = 42f,
+        CellSize = 0.4f,
+        CellHeight = 0.1f,
+        MinRegionArea = 6f,
+    };
+
+    public static void Build(Scene scene)
+    {
+        var world = BuildWorld(scene, cacheDirectory: null);
+        var palette = new CharacterPalette();
+        var start = world.Markers.SpawnPoints.Count > 0 ? world.Markers.SpawnPoints[0].Transform.Position : new Vector3(0f, 10f, 0f);
+        var player = CharacterBuilder.Player(palette, start, 0f);
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Velk.Platform.Audio.AudioListener>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = FarClipPlane;
+        var follow = cameraObject.AddComponent<ThirdPersonCamera>();
+        var input = player.SceneObject.AddComponent<PlayerCharacterInput>();
+        input.Bind(player, follow);
+        follow.SnapToTarget();
+        var fly = cameraObject.AddComponent<FreeFlyCamera>();
+        fly.Follow = follow;
+        fly.PlayerInput = input;
+        if (ParseView(Environment.GetEnvironmentVariable(ViewVariable)) is var (position, yaw, pitch))
+            fly.FlyFrom(position, yaw, pitch);
+    }
+
+    /// <summary>
+    /// Everything but the player and the camera: light and air, the island, its navigation (cached under
+    /// <paramref name="cacheDirectory"/>, or the data directory's cache when null) and its markers.
+    /// </summary>
+    public static IslandWorld BuildWorld(Scene scene, string? cacheDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var settings = scene.RenderSettings;
+        settings.SkyColor = new Vector4(0.50f, 0.70f, 0.92f, 1f);
+        settings.AmbientColor = new Vector4(0.54f, 0.60f, 0.72f, 1f);
+        settings.GroundAmbientColor = new Vector4(0.40f, 0.38f, 0.30f, 1f);
+        settings.Fog = true;
+        settings.FogColor = new Vector4(0.74f, 0.83f, 0.93f, 1f);
+        settings.FogStartDistance = 180f;
+        settings.FogEndDistance = FogEnd;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(48f, 35f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Vector4(1f, 0.94f, 0.82f, 1f);
+        light.Intensity = 1f;
+
+        var world = IslandBuilder.Build();
+        var sources = NavMeshBuildSource.CollectStatic(scene);
+        var navigation = cacheDirectory == null
+            ? NavMeshCache.LoadOrBake(sources, NavigationSettings)
+            : NavMeshCache.LoadOrBake(sources, NavigationSettings, cacheDirectory);
+        NavMesh.SetData(scene, navigation);
+        world.Markers = new IslandMarkerPlacer(world.Ground, world.Terrain, navigation, world.BuildingInfos, world.Footprints).Place(world.Props);
+        world.Root.AddComponent<IslandView>().World = world;
+        return world;
+    }
+
+    public static (Vector3 Position, float Yaw, float Pitch)? ParseView(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        var parts = text.Split(',');
+        if (parts.Length != 5)
+            return null;
+        var numbers = new float[5];
+        for (int i = 0; i < 5; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]))
+                return null;
+        }
+        return (new Vector3(numbers[0], numbers[1], numbers[2]), numbers[3], numbers[4]);
+    }
+}
