@@ -36,7 +36,7 @@ public static class IslandLayout
 
     public static readonly IslandPlace[] Places =
     [
-        new("Saltmoor", PlaceKind.Harbour, new Vector2(60f, -425f), 75f, 18, 90f,
+        new("Saltmoor", PlaceKind.Harbour, new Vector2(60f, -452f), 72f, 18, 90f,
             Style(0.80f, 0.78f, 0.72f, 0.35f, 0.42f, 0.50f, 0.55f, 0.32f, 0.28f), Style(0.62f, 0.70f, 0.74f, 0.92f, 0.92f, 0.88f, 0.30f, 0.36f, 0.42f)),
         new("Brindle", PlaceKind.Village, new Vector2(-200f, -80f), 80f, 20, 20f,
             Style(0.93f, 0.88f, 0.76f, 0.45f, 0.30f, 0.20f, 0.62f, 0.30f, 0.22f), Style(0.86f, 0.74f, 0.58f, 0.95f, 0.93f, 0.88f, 0.40f, 0.26f, 0.20f)),
@@ -54,16 +54,16 @@ public static class IslandLayout
 
     public static readonly IslandRoad[] Roads =
     [
-        Paved("Harbour road", (60f, -425f), (58f, -300f), (32f, -165f), (28f, -40f), (35f, 35f)),
+        Paved("Harbour road", (60f, -452f), (58f, -300f), (32f, -165f), (28f, -40f), (35f, 35f)),
         Paved("Hill road", (35f, 35f), (95f, 120f), (150f, 200f), (205f, 262f)),
         Paved("Yard road", (35f, 35f), (140f, 5f), (250f, -65f), (330f, -120f)),
-        Paved("Coast road", (60f, -425f), (175f, -380f), (270f, -250f), (330f, -120f)),
+        Paved("Coast road", (60f, -452f), (175f, -380f), (270f, -250f), (330f, -120f)),
         Paved("Village road", (35f, 35f), (-60f, -15f), (-200f, -80f)),
         Paved("Farm road", (-200f, -80f), (-250f, 60f), (-265f, 170f), (-300f, 262f)),
         Paved("Ridge road", (-200f, -80f), (-320f, -115f), (-430f, -150f)),
         Dirt("Lake track", (-300f, 262f), (-190f, 300f), (-70f, 255f), (60f, 240f), (205f, 262f)),
         Dirt("East track", (205f, 262f), (300f, 110f), (310f, 0f), (330f, -120f)),
-        Dirt("South track", (60f, -425f), (-80f, -410f), (-190f, -290f), (-200f, -80f)),
+        Dirt("South track", (60f, -452f), (-80f, -410f), (-190f, -290f), (-200f, -80f)),
         Dirt("Quarry track", (-190f, -290f), (-250f, -275f)),
         Dirt("Mill track", (35f, 35f), (-15f, 95f)),
     ];

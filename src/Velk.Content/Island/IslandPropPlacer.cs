@@ -15,6 +15,7 @@ public sealed class IslandPropPlacer
 {
     public const float RoadMargin = 2f;
     public const float DoorClearance = 3f;
+    public const int MaxTrees = 3000;
     private const float Bucket = 10f;
 
     private readonly IslandTerrain terrain;
@@ -25,6 +26,7 @@ public sealed class IslandPropPlacer
     private readonly int side;
     private readonly List<(PropKind Kind, Vector3 Position, float Radius)> placed = new();
     private Transform parent = null!;
+    private int treeCount;
 
     public IslandPropPlacer(IslandTerrain terrain, IslandGround ground, IReadOnlyList<BuildingInfo> buildings, IReadOnlyList<Footprint> footprints)
     {
@@ -77,12 +79,13 @@ public sealed class IslandPropPlacer
                         TryPlace(PropKind.Rock, x, z, 0.7f + random.NextSingle(), random, placeClearance: 0f);
                     continue;
                 }
-                bool wooded = forest > 0.22f;
-                bool edge = forest > 0.12f && !wooded;
-                if ((wooded && roll < 0.62f) || (!wooded && roll < 0.025f))
+                bool wooded = forest > 0.04f && treeCount < MaxTrees;
+                bool edge = forest > -0.06f && !wooded;
+                if ((wooded && roll < 0.55f) || (!wooded && roll < 0.02f))
                 {
                     var kind = h > 16f || random.NextSingle() < (wooded ? 0.6f : 0.25f) ? PropKind.PineTree : PropKind.BroadTree;
-                    TryPlace(kind, x, z, 0.8f + random.NextSingle() * 0.6f, random, placeClearance: 10f);
+                    if (TryPlace(kind, x, z, 0.8f + random.NextSingle() * 0.6f, random, placeClearance: 10f))
+                        treeCount++;
                 }
                 else if ((edge && roll < 0.3f) || roll > 0.985f)
                 {

@@ -37,7 +37,7 @@ public static class IslandScene
     {
         var world = BuildWorld(scene, cacheDirectory: null);
         var palette = new CharacterPalette();
-        var start = world.Markers.SpawnPoints.Count > 0 ? world.Markers.SpawnPoints[0].Transform.Position : new Vector3(0f, 10f, 0f);
+        var start = PlayerStart(world);
         var player = CharacterBuilder.Player(palette, start, 0f);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -87,6 +87,25 @@ public static class IslandScene
         world.Markers = new IslandMarkerPlacer(world.Ground, world.Terrain, navigation, world.BuildingInfos, world.Footprints).Place(world.Props);
         world.Root.AddComponent<IslandView>().World = world;
         return world;
+    }
+
+    /// <summary>The spawn marker nearest the island's centre, so a first walk starts among houses.</summary>
+    public static Vector3 PlayerStart(IslandWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var best = new Vector3(0f, 10f, 0f);
+        float nearest = float.MaxValue;
+        foreach (var marker in world.Markers.SpawnPoints)
+        {
+            var p = marker.Transform.Position;
+            float d = p.X * p.X + p.Z * p.Z;
+            if (d < nearest)
+            {
+                nearest = d;
+                best = p;
+            }
+        }
+        return best;
     }
 
     public static (Vector3 Position, float Yaw, float Pitch)? ParseView(string? text)
