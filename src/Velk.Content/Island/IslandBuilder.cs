@@ -13,6 +13,8 @@ namespace Velk.Content.Island;
 public static class IslandBuilder
 {
     public const string RootName = "Island";
+    public const float LevelMargin = 1.5f;
+    public const float LevelBlend = 5f;
 
     public static IslandWorld Build()
     {
@@ -26,6 +28,8 @@ public static class IslandBuilder
 
         var buildingPlacer = new IslandBuildingPlacer(terrain, ground, roads);
         buildingPlacer.Place(new SceneObject("Buildings", root.Transform).Transform, random);
+        // Floors sit 2 cm above the levelled ground so the two never flicker against each other.
+        ground.Level(buildingPlacer.Buildings.Select((b, i) => (buildingPlacer.Footprints[i], b.Position.Y - 0.02f)).ToList(), LevelMargin, LevelBlend);
         var propPlacer = new IslandPropPlacer(terrain, ground, buildingPlacer.Buildings, buildingPlacer.Footprints);
         propPlacer.Place(new SceneObject("Props", root.Transform).Transform, random);
 

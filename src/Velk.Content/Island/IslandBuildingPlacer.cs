@@ -107,9 +107,14 @@ public sealed class IslandBuildingPlacer
     private bool TryBuild(Transform parent, BuildingKind kind, Vector2 roadPoint, Vector2 normal, float halfWidth, BuildingStyle style, Random random, Vector2 areaCentre, float areaRadius)
     {
         Vector2 size = BuildingKit.Footprint(kind);
-        var centre = roadPoint + normal * (halfWidth + StreetSetback + size.Y / 2f);
-        // The front (+z) faces the street: back along the normal.
-        float yaw = MathF.Atan2(-normal.X, -normal.Y) * 180f / MathF.PI;
+        // The front (+z) faces the street, turned to the nearest quarter: walls along the grid of the navigation
+        // mesh keep every doorway as wide there as it is built, where a slanted wall would eat into it.
+        float yaw = MathF.Round(MathF.Atan2(-normal.X, -normal.Y) * 180f / MathF.PI / 90f) * 90f;
+        float turn = yaw * MathF.PI / 180f;
+        var front = new Vector2(MathF.Sin(turn), MathF.Cos(turn));
+        // Set back far enough that the whole turned rectangle clears the street.
+        float reach = MathF.Abs(Vector2.Dot(front, normal)) * size.Y / 2f + MathF.Abs(front.Y * normal.X - front.X * normal.Y) * size.X / 2f;
+        var centre = OnCellCentre(roadPoint + normal * (halfWidth + StreetSetback + reach));
         var footprint = new Footprint(centre, size / 2f, yaw);
         if (Vector2.Distance(centre, areaCentre) > areaRadius)
             return false;
@@ -145,6 +150,16 @@ public sealed class IslandBuildingPlacer
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// The centre of the navigation cell the point is in: a doorway in the middle of a front then spans whole cells
+    /// symmetrically, the most a given width can keep open.
+    /// </summary>
+    public static Vector2 OnCellCentre(Vector2 point)
+    {
+        float cell = IslandScene.NavigationSettings.CellSize;
+        return new Vector2(MathF.Floor(point.X / cell) * cell + cell / 2f, MathF.Floor(point.Y / cell) * cell + cell / 2f);
     }
 
     private static bool TerrainWaterNear(Vector2 p) => IslandTerrain.WaterDistance(p.X, p.Y) < 6f;

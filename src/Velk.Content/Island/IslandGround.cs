@@ -47,6 +47,45 @@ public sealed class IslandGround
         return heights[ix + 1, iz + 1] + (heights[ix, iz + 1] - heights[ix + 1, iz + 1]) * (1f - fx) + (heights[ix + 1, iz] - heights[ix + 1, iz + 1]) * (1f - fz);
     }
 
+    /// <summary>
+    /// Levels the ground under each footprint (grown by <paramref name="flat"/>) to its floor height, easing back to
+    /// the natural ground over <paramref name="blend"/> metres more, so every doorway opens onto ground at floor level.
+    /// Where two eases meet, the nearer building's wins.
+    /// </summary>
+    public void Level(IReadOnlyList<(Footprint Footprint, float Height)> areas, float flat, float blend)
+    {
+        var weight = new float[Cells + 1, Cells + 1];
+        var target = new float[Cells + 1, Cells + 1];
+        foreach (var (footprint, height) in areas)
+        {
+            float reach = footprint.Radius + flat + blend;
+            int x0 = Math.Max(0, (int)((footprint.Centre.X - reach - Origin) / CellSize));
+            int x1 = Math.Min(Cells, (int)((footprint.Centre.X + reach - Origin) / CellSize) + 1);
+            int z0 = Math.Max(0, (int)((footprint.Centre.Y - reach - Origin) / CellSize));
+            int z1 = Math.Min(Cells, (int)((footprint.Centre.Y + reach - Origin) / CellSize) + 1);
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    var local = footprint.ToLocal(new System.Numerics.Vector2(Origin + x * CellSize, Origin + z * CellSize));
+                    float dx = MathF.Max(0f, MathF.Abs(local.X) - footprint.Half.X - flat);
+                    float dz = MathF.Max(0f, MathF.Abs(local.Y) - footprint.Half.Y - flat);
+                    float w = 1f - IslandNoise.SmoothStep(0f, blend, MathF.Sqrt(dx * dx + dz * dz));
+                    if (w > weight[x, z])
+                    {
+                        weight[x, z] = w;
+                        target[x, z] = height;
+                    }
+                }
+            }
+        }
+        for (int x = 0; x <= Cells; x++)
+        {
+            for (int z = 0; z <= Cells; z++)
+                heights[x, z] += (target[x, z] - heights[x, z]) * weight[x, z];
+        }
+    }
+
     /// <summary>Whether (x, z) is under the water level (the sea, the lake or the river).</summary>
     public bool IsWater(float x, float z) => HeightAt(x, z) < 0f;
 }

@@ -1,0 +1,63 @@
+using Velk.Content;
+using Velk.Content.Island;
+using Velk.Platform;
+using Velk.Platform.Input;
+using Velk.Platform.Navigation;
+using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
+using Velk.Platform.Storage;
+
+namespace Velk.Desktop.Tests.Island;
+
+/// <summary>
+/// The island scene loaded once for a whole test class (its build and bake take seconds), in a headless engine
+/// with scripted input and an empty data directory, so its navigation is baked fresh and then cached.
+/// </summary>
+public sealed class IslandFixture : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly TempDirectory data = new();
+
+    public IslandFixture()
+    {
+        DataDirectory.SetOverride(data.Path);
+        Engine = Engine.Create(seed: 1);
+        Screen.SetSize(1280, 720);
+        Input = new ScriptedInput();
+        Velk.Platform.Input.Input.Source = Input;
+        Input.MoveMouse(640f, 360f);
+        ContentRegistry.RegisterAll();
+        SceneManager.LoadScene(IslandScene.Name);
+        Step(2);
+        World = SceneObject.FindFirstObjectOfType<IslandView>()?.World ?? throw new InvalidOperationException("The island scene has no island");
+        Navigation = NavMesh.GetData(SceneManager.ActiveScene) ?? throw new InvalidOperationException("The island has no navigation mesh");
+    }
+
+    public Engine Engine { get; }
+
+    public ScriptedInput Input { get; }
+
+    public IslandWorld World { get; }
+
+    public NavMeshData Navigation { get; }
+
+    public string DataPath => data.Path;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            Engine.Frame(FrameTime);
+    }
+
+    public static SceneObject Root(string name) =>
+        SceneManager.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"No {name} in the scene");
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        DataDirectory.SetOverride(null);
+        data.Dispose();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Velk.Content.Island;
+using Velk.Content.Island.Buildings;
+using Velk.Desktop.Tests.Launching;
+using Velk.Platform.Input;
+using Velk.Platform.Navigation;
+using Velk.Platform.Scenes;
+
+namespace Velk.Desktop.Tests.Island;
+
+/// <summary>The island as built: what its buildings and places amount to, doorways, generation and the free camera.</summary>
+public sealed class IslandWorldTests : IClassFixture<IslandFixture>
+{
+    private readonly IslandFixture island;
+
+    public IslandWorldTests(IslandFixture island)
+    {
+        this.island = island;
+    }
+
+    [Fact]
+    public void The_island_holds_80_buildings_of_five_kinds_50_of_them_enterable_and_six_named_places()
+    {
+        var buildings = island.World.BuildingInfos;
+        Assert.True(buildings.Count >= 80, $"{buildings.Count} buildings");
+        Assert.True(buildings.Count(b => b.IsEnterable) >= 50);
+        Assert.True(buildings.Select(b => b.Kind).Distinct().Count() >= 5);
+        Assert.True(island.World.Places.Count >= 6);
+        Assert.Equal(island.World.Places.Count, island.World.Places.Select(p => p.Name).Distinct().Count());
+        // Every place has houses of its own, so no named spot on the map is an empty field.
+        foreach (var place in IslandLayout.Places)
+            Assert.True(buildings.Count(b => Vector2.Distance(new Vector2(b.Position.X, b.Position.Z), place.Centre) < place.Radius + 15f) >= 5, $"{place.Name} is nearly empty");
+    }
+
+    [Fact]
+    public void A_0_4_m_agent_walks_through_every_doorway_from_outside_to_the_floor_inside()
+    {
+        Assert.Equal(0.4f, island.Navigation.Settings.AgentRadius);
+        var path = new NavMeshPath();
+        var blocked = new List<string>();
+        foreach (var building in island.World.BuildingInfos.Where(b => b.IsEnterable))
+        {
+            var door = building.Doors[0];
+            var inside = building.LootPoints[0];
+            island.Navigation.CalculatePath(door, inside, NavMesh.AllAreas, path);
+            // Through the door, not round by some other way in: no longer than going round the building's front half.
+            float bound = Vector3.Distance(door, inside) + building.Footprint.X + 2f;
+            if (path.Status != NavMeshPathStatus.Complete || path.Length > bound)
+                blocked.Add($"{building.Kind} at {building.Position}: {path.Status}, {path.Length:0.0} m of at most {bound:0.0}");
+        }
+        Assert.True(blocked.Count == 0, $"{blocked.Count} doorways blocked:\n" + string.Join("\n", blocked));
+    }
+
+    [Fact]
+    public void Roads_cross_the_water_on_at_least_two_bridges_that_stand_on_dry_banks()
+    {
+        var bridges = island.World.Bridges;
+        Assert.True(bridges.Count >= 2, $"{bridges.Count} bridges");
+        foreach (var bridge in bridges)
+        {
+            Assert.False(island.World.IsWater(bridge.Start.X, bridge.Start.Z));
+            Assert.False(island.World.IsWater(bridge.End.X, bridge.End.Z));
+            Assert.True(island.World.IsWater((bridge.Start.X + bridge.End.X) / 2f, (bridge.Start.Z + bridge.End.Z) / 2f));
+        }
+    }
+
+    [Fact]
+    public void At_least_three_falls_drop_more_than_15_m()
+    {
+        // A fall: ground that drops over 15 m within 8 m across, found on a 4 m grid; falls more than 60 m apart count apart.
+        var falls = new List<Vector2>();
+        for (float x = -560f; x <= 560f; x += 4f)
+        {
+            for (float z = -560f; z <= 560f; z += 4f)
+            {
+                float h = island.World.HeightAt(x, z);
+                if (h < 0f)
+                    continue;
+                float lowest = MathF.Min(MathF.Min(island.World.HeightAt(x + 8f, z), island.World.HeightAt(x - 8f, z)),
+                    MathF.Min(island.World.HeightAt(x, z + 8f), island.World.HeightAt(x, z - 8f)));
+                var p = new Vector2(x, z);
+                if (h - lowest > 15f && falls.All(f => Vector2.Distance(f, p) > 60f))
+                    falls.Add(p);
+            }
+        }
+        Assert.True(falls.Count >= 3, $"{falls.Count} falls");
+    }
+
+    [Fact]
+    public void The_same_seed_builds_the_same_world_and_the_coast_stays_in_its_band()
+    {
+        ulong first = IslandBuilder.Build().WorldHash;
+        ulong second = IslandBuilder.Build().WorldHash;
+
+        Assert.Equal(island.World.WorldHash, first);
+        Assert.Equal(first, second);
+        for (int i = 0; i < 360; i++)
+        {
+            float a = i * MathF.PI / 180f;
+            float r = IslandTerrain.CoastRadius(MathF.Cos(a), MathF.Sin(a));
+            Assert.InRange(r, 500f, 570f);
+            Assert.False(island.World.IsWater(MathF.Cos(a) * (r - 40f), MathF.Sin(a) * (r - 40f)) && IslandTerrain.WaterDistance(MathF.Cos(a) * (r - 40f), MathF.Sin(a) * (r - 40f)) > 0f);
+            Assert.True(island.World.IsWater(MathF.Cos(a) * (r + 20f), MathF.Sin(a) * (r + 20f)));
+        }
+    }
+
+    [Fact]
+    public void Tab_flies_the_camera_free_of_the_player_and_tab_again_gives_it_back()
+    {
+        var fly = SceneObject.FindFirstObjectOfType<FreeFlyCamera>()!;
+        Assert.False(fly.IsFlying);
+        island.Input.PressKey(Key.Tab);
+        island.Step();
+        island.Input.ReleaseKey(Key.Tab);
+        island.Step();
+        Assert.True(fly.IsFlying);
+        Assert.False(fly.PlayerInput!.Enabled);
+
+        var before = fly.Transform.Position;
+        island.Input.PressKey(Key.W);
+        island.Step(30);
+        island.Input.ReleaseKey(Key.W);
+        island.Step();
+        Assert.True(Vector3.Distance(before, fly.Transform.Position) > 5f, "the free camera did not fly forward");
+
+        island.Input.PressKey(Key.Tab);
+        island.Step();
+        island.Input.ReleaseKey(Key.Tab);
+        island.Step();
+        Assert.False(fly.IsFlying);
+        Assert.True(fly.PlayerInput.Enabled);
+    }
+
+    [Fact]
+    public void A_headless_run_of_600_frames_on_the_island_exits_0()
+    {
+        using var data = new TempDirectory();
+
+        ProcessResult result = GameProcess.Run(["--headless", "--frames", "600", "--scene", IslandScene.Name, "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 0, result.Describe());
+    }
+}
