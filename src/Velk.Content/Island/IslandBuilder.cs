@@ -7,36 +7,71 @@ using Velk.Platform.Scenes;
 namespace Velk.Content.Island;
 
 /// <summary>
-/// Builds the island's static world into the scene being built: terrain (drawn and collider), sea, roads and
-/// bridges, buildings and props, then bakes the ground's shading from what stands on it. Always the same island.
+/// Builds the island's static world into the scene being built, in steps a loading screen can show between:
+/// the ground's shape, the buildings, the props, then the drawn surfaces (terrain with its shading baked from what
+/// stands on it, its collider, the sea, roads and bridges). Always the same island.
 /// </summary>
-public static class IslandBuilder
+public sealed class IslandBuilder
 {
     public const string RootName = "Island";
     public const float LevelMargin = 1.5f;
     public const float LevelBlend = 5f;
 
+    private List<IslandRoad> roads = null!;
+    private IslandTerrain terrain = null!;
+    private IslandGround ground = null!;
+    private Random random = null!;
+    private SceneObject root = null!;
+    private Material material = null!;
+    private IslandBuildingPlacer buildings = null!;
+    private IslandPropPlacer props = null!;
+
+    /// <summary>The steps in order, each with what the loading screen says while it runs.</summary>
+    public IReadOnlyList<(string Label, Action Run)> Steps => [("Shaping the land", Shape), ("Raising the towns", Raise), ("Planting the woods", Plant), ("Laying the roads", Surface)];
+
+    /// <summary>The finished world, after the last step.</summary>
+    public IslandWorld? World { get; private set; }
+
+    /// <summary>All steps at once.</summary>
     public static IslandWorld Build()
     {
-        var roads = new List<IslandRoad>(IslandLayout.Roads);
+        var builder = new IslandBuilder();
+        foreach (var (_, run) in builder.Steps)
+            run();
+        return builder.World!;
+    }
+
+    private void Shape()
+    {
+        roads = new List<IslandRoad>(IslandLayout.Roads);
         roads.AddRange(IslandStreets.All());
-        var terrain = new IslandTerrain(roads);
-        var ground = new IslandGround(terrain);
-        var random = new Random(IslandLayout.Seed);
-        var root = new SceneObject(RootName);
-        var material = new Material("Island", Vector4.One);
+        terrain = new IslandTerrain(roads);
+        ground = new IslandGround(terrain);
+        random = new Random(IslandLayout.Seed);
+        root = new SceneObject(RootName);
+        material = new Material("Island", Vector4.One);
+    }
 
-        var buildingPlacer = new IslandBuildingPlacer(terrain, ground, roads);
-        buildingPlacer.Place(new SceneObject("Buildings", root.Transform).Transform, random);
+    private void Raise()
+    {
+        buildings = new IslandBuildingPlacer(terrain, ground, roads);
+        buildings.Place(new SceneObject("Buildings", root.Transform).Transform, random);
         // Floors sit 2 cm above the levelled ground so the two never flicker against each other.
-        ground.Level(buildingPlacer.Buildings.Select((b, i) => (buildingPlacer.Footprints[i], b.Position.Y - 0.02f)).ToList(), LevelMargin, LevelBlend);
-        var propPlacer = new IslandPropPlacer(terrain, ground, buildingPlacer.Buildings, buildingPlacer.Footprints);
-        propPlacer.Place(new SceneObject("Props", root.Transform).Transform, random);
+        ground.Level(buildings.Buildings.Select((b, i) => (buildings.Footprints[i], b.Position.Y - 0.02f)).ToList(), LevelMargin, LevelBlend);
+    }
 
+    private void Plant()
+    {
+        props = new IslandPropPlacer(terrain, ground, buildings.Buildings, buildings.Footprints);
+        props.Place(new SceneObject("Props", root.Transform).Transform, random);
+    }
+
+    private void Surface()
+    {
         var shade = new IslandShade();
-        foreach (var footprint in buildingPlacer.Footprints)
+        foreach (var footprint in buildings.Footprints)
             shade.Footprint(footprint, 2.5f, 0.68f);
-        foreach (var (kind, position, radius) in propPlacer.Placed)
+        foreach (var (kind, position, radius) in props.Placed)
         {
             var at = new Vector2(position.X, position.Z);
             if (kind is PropKind.PineTree or PropKind.BroadTree)
@@ -63,6 +98,6 @@ public static class IslandBuilder
         var roadBuilder = new IslandRoadBuilder(ground);
         roadBuilder.Build(new SceneObject("Roads", root.Transform).Transform, roads, material);
 
-        return new IslandWorld(root, terrain, ground, roads, roadBuilder.Bridges, buildingPlacer.Buildings, buildingPlacer.Footprints, propPlacer.Placed);
+        World = new IslandWorld(root, terrain, ground, roads, roadBuilder.Bridges, buildings.Buildings, buildings.Footprints, props.Placed);
     }
 }

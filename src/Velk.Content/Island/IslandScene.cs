@@ -16,7 +16,10 @@ public static class IslandScene
 {
     public const string Name = "MP_Battleground_F";
 
-    /// <summary>"x,y,z,yaw,pitch": when set, the scene opens flying from this pose (for screenshots of set places).</summary>
+    /// <summary>
+    /// "x,y,z,yaw,pitch": when set, the scene opens flying from this pose (for screenshots of set places); a y
+    /// written "~1.7" is that far above the ground.
+    /// </summary>
     public const string ViewVariable = "VELK_ISLAND_VIEW";
 
     public const float FarClipPlane = 1000f;
@@ -35,16 +38,33 @@ public static class IslandScene
 
     public static void Build(Scene scene)
     {
-        var world = BuildWorld(scene, cacheDirectory: null);
-        var palette = new CharacterPalette();
-        var start = PlayerStart(world);
-        var player = CharacterBuilder.Player(palette, start, 0f);
-
+        Atmosphere(scene);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<Velk.Platform.Audio.AudioListener>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = FarClipPlane;
+        var loader = new SceneObject("Island Loader").AddComponent<IslandLoader>();
+        loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world => AddPlayer(world, cameraObject));
+    }
+
+    /// <summary>
+    /// Everything but the player and the camera, all at once: light and air, the island, its navigation (cached
+    /// under <paramref name="cacheDirectory"/>, or the data directory's cache when null) and its markers.
+    /// </summary>
+    public static IslandWorld BuildWorld(Scene scene, string? cacheDirectory)
+    {
+        Atmosphere(scene);
+        var loading = new IslandLoading(scene, cacheDirectory);
+        foreach (var (_, run) in loading.Steps)
+            run();
+        return loading.World!;
+    }
+
+    private static void AddPlayer(IslandWorld world, SceneObject cameraObject)
+    {
+        var palette = new CharacterPalette();
+        var player = CharacterBuilder.Player(palette, PlayerStart(world), 0f);
         var follow = cameraObject.AddComponent<ThirdPersonCamera>();
         var input = player.SceneObject.AddComponent<PlayerCharacterInput>();
         input.Bind(player, follow);
@@ -52,15 +72,11 @@ public static class IslandScene
         var fly = cameraObject.AddComponent<FreeFlyCamera>();
         fly.Follow = follow;
         fly.PlayerInput = input;
-        if (ParseView(Environment.GetEnvironmentVariable(ViewVariable)) is var (position, yaw, pitch))
+        if (ParseView(Environment.GetEnvironmentVariable(ViewVariable), world.HeightAt) is var (position, yaw, pitch))
             fly.FlyFrom(position, yaw, pitch);
     }
 
-    /// <summary>
-    /// Everything but the player and the camera: light and air, the island, its navigation (cached under
-    /// <paramref name="cacheDirectory"/>, or the data directory's cache when null) and its markers.
-    /// </summary>
-    public static IslandWorld BuildWorld(Scene scene, string? cacheDirectory)
+    private static void Atmosphere(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var settings = scene.RenderSettings;
@@ -77,16 +93,6 @@ public static class IslandScene
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Vector4(1f, 0.94f, 0.82f, 1f);
         light.Intensity = 1f;
-
-        var world = IslandBuilder.Build();
-        var sources = NavMeshBuildSource.CollectStatic(scene);
-        var navigation = cacheDirectory == null
-            ? NavMeshCache.LoadOrBake(sources, NavigationSettings)
-            : NavMeshCache.LoadOrBake(sources, NavigationSettings, cacheDirectory);
-        NavMesh.SetData(scene, navigation);
-        world.Markers = new IslandMarkerPlacer(world.Ground, world.Terrain, navigation, world.BuildingInfos, world.Footprints).Place(world.Props);
-        world.Root.AddComponent<IslandView>().World = world;
-        return world;
     }
 
     /// <summary>The spawn marker nearest the island's centre, so a first walk starts among houses.</summary>
@@ -108,19 +114,24 @@ public static class IslandScene
         return best;
     }
 
-    public static (Vector3 Position, float Yaw, float Pitch)? ParseView(string? text)
+    public static (Vector3 Position, float Yaw, float Pitch)? ParseView(string? text, Func<float, float, float> groundHeight)
     {
+        ArgumentNullException.ThrowIfNull(groundHeight);
         if (string.IsNullOrWhiteSpace(text))
             return null;
         var parts = text.Split(',');
         if (parts.Length != 5)
             return null;
+        bool aboveGround = parts[1].StartsWith('~');
+        if (aboveGround)
+            parts[1] = parts[1][1..];
         var numbers = new float[5];
         for (int i = 0; i < 5; i++)
         {
             if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]))
                 return null;
         }
-        return (new Vector3(numbers[0], numbers[1], numbers[2]), numbers[3], numbers[4]);
+        float y = aboveGround ? groundHeight(numbers[0], numbers[2]) + numbers[1] : numbers[1];
+        return (new Vector3(numbers[0], y, numbers[2]), numbers[3], numbers[4]);
     }
 }

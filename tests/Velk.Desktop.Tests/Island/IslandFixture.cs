@@ -29,12 +29,23 @@ public sealed class IslandFixture : IDisposable
         Input.MoveMouse(640f, 360f);
         ContentRegistry.RegisterAll();
         SceneManager.LoadScene(IslandScene.Name);
-        Step(2);
+        // The first frame switches to the scene; then the loader takes one step a frame, showing its progress.
+        Step();
+        for (int frame = 0; frame < 30 && SceneObject.FindFirstObjectOfType<FreeFlyCamera>() == null; frame++)
+        {
+            var loader = SceneObject.FindFirstObjectOfType<IslandLoader>();
+            LoadingProgress.Add((loader?.Progress ?? -1f, FindRoot("Loading Screen") != null));
+            Step();
+        }
+        Step();
         World = SceneObject.FindFirstObjectOfType<IslandView>()?.World ?? throw new InvalidOperationException("The island scene has no island");
         Navigation = NavMesh.GetData(SceneManager.ActiveScene) ?? throw new InvalidOperationException("The island has no navigation mesh");
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The loader's progress and whether the loading screen was up, at the start of each loading frame.</summary>
+    public List<(float Progress, bool ScreenShown)> LoadingProgress { get; } = new();
 
     public ScriptedInput Input { get; }
 
@@ -50,8 +61,9 @@ public sealed class IslandFixture : IDisposable
             Engine.Frame(FrameTime);
     }
 
-    public static SceneObject Root(string name) =>
-        SceneManager.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException($"No {name} in the scene");
+    public static SceneObject Root(string name) => FindRoot(name) ?? throw new InvalidOperationException($"No {name} in the scene");
+
+    public static SceneObject? FindRoot(string name) => SceneManager.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == name);
 
     public void Dispose()
     {

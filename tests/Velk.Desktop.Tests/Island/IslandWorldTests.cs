@@ -89,11 +89,15 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     [Fact]
     public void The_same_seed_builds_the_same_world_and_the_coast_stays_in_its_band()
     {
-        ulong first = IslandBuilder.Build().WorldHash;
-        ulong second = IslandBuilder.Build().WorldHash;
+        var first = IslandBuilder.Build();
+        var second = IslandBuilder.Build();
+        // Built beside the scene's own island: taken away again so the other tests see one island.
+        SceneObject.Destroy(first.Root);
+        SceneObject.Destroy(second.Root);
+        island.Step();
 
-        Assert.Equal(island.World.WorldHash, first);
-        Assert.Equal(first, second);
+        Assert.Equal(island.World.WorldHash, first.WorldHash);
+        Assert.Equal(first.WorldHash, second.WorldHash);
         for (int i = 0; i < 360; i++)
         {
             float a = i * MathF.PI / 180f;
@@ -102,6 +106,18 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
             Assert.False(island.World.IsWater(MathF.Cos(a) * (r - 40f), MathF.Sin(a) * (r - 40f)) && IslandTerrain.WaterDistance(MathF.Cos(a) * (r - 40f), MathF.Sin(a) * (r - 40f)) > 0f);
             Assert.True(island.World.IsWater(MathF.Cos(a) * (r + 20f), MathF.Sin(a) * (r + 20f)));
         }
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_rising_progress_until_the_island_is_ready_and_then_goes()
+    {
+        var seen = island.LoadingProgress;
+        Assert.True(seen.Count >= 4, $"{seen.Count} loading frames");
+        Assert.All(seen, s => Assert.True(s.ScreenShown));
+        for (int i = 1; i < seen.Count; i++)
+            Assert.True(seen[i].Progress > seen[i - 1].Progress, $"progress fell from {seen[i - 1].Progress} to {seen[i].Progress}");
+        Assert.Null(IslandFixture.FindRoot("Loading Screen"));
+        Assert.True(IslandFixture.Root("Island Loader").GetComponent<IslandLoader>()!.IsDone);
     }
 
     [Fact]

@@ -1,0 +1,47 @@
+using Velk.Platform.Navigation;
+using Velk.Platform.Scenes;
+
+namespace Velk.Content.Island;
+
+/// <summary>
+/// Every step of loading the island, in order: the builder's steps, then the navigation mesh (baked, or read from
+/// the cache under <see cref="CacheDirectory"/> or the data directory's) and the markers placed on it.
+/// </summary>
+public sealed class IslandLoading
+{
+    private readonly Scene scene;
+    private readonly IslandBuilder builder = new();
+    private readonly List<(string Label, Action Run)> steps;
+
+    public IslandLoading(Scene scene, string? cacheDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        this.scene = scene;
+        CacheDirectory = cacheDirectory;
+        steps = [.. builder.Steps, ("Mapping the paths", Navigate), ("Placing the markers", Mark)];
+    }
+
+    public string? CacheDirectory { get; }
+
+    public IReadOnlyList<(string Label, Action Run)> Steps => steps;
+
+    public IslandWorld? World { get; private set; }
+
+    private void Navigate()
+    {
+        World = builder.World!;
+        var sources = NavMeshBuildSource.CollectStatic(scene);
+        var navigation = CacheDirectory == null
+            ? NavMeshCache.LoadOrBake(sources, IslandScene.NavigationSettings)
+            : NavMeshCache.LoadOrBake(sources, IslandScene.NavigationSettings, CacheDirectory);
+        NavMesh.SetData(scene, navigation);
+    }
+
+    private void Mark()
+    {
+        var world = World!;
+        var navigation = NavMesh.GetData(scene)!;
+        world.Markers = new IslandMarkerPlacer(world.Ground, world.Terrain, navigation, world.BuildingInfos, world.Footprints).Place(world.Props);
+        world.Root.AddComponent<IslandView>().World = world;
+    }
+}
