@@ -12,6 +12,7 @@ public sealed class IslandBuildingPlacer
 {
     public const float Gap = 2.5f;
     public const float MaxGroundRise = 1.8f;
+    public const int MaxTowersPerPlace = 2;
     private const float StreetSetback = 1f;
 
     private readonly IslandTerrain terrain;
@@ -48,6 +49,7 @@ public sealed class IslandBuildingPlacer
         var place = IslandLayout.Places[placeIndex];
         var town = new SceneObject(place.Name, parent).Transform;
         int placed = 0;
+        int towers = 0;
         // Nearest street spots first, so a town grows out from its centre.
         var spots = new List<(float Distance, Vector2 Point, Vector2 Normal, float HalfWidth)>();
         foreach (var road in roads)
@@ -71,9 +73,14 @@ public sealed class IslandBuildingPlacer
             if (placed >= place.BuildingCount)
                 break;
             var kind = PickKind(place.Kind, random);
+            // A lookout or two marks a place; more would turn it into a field of posts.
+            if (kind == BuildingKind.Tower && towers >= MaxTowersPerPlace)
+                kind = BuildingKind.Warehouse;
             var style = random.NextSingle() < 0.65f ? place.Style : place.AltStyle;
             if (TryBuild(town, kind, point, normal, halfWidth, style, random, place.Centre, place.Radius + 12f))
             {
+                if (kind == BuildingKind.Tower)
+                    towers++;
                 placeOfBuilding.Add(placeIndex);
                 placed++;
             }
@@ -182,7 +189,7 @@ public sealed class IslandBuildingPlacer
             PlaceKind.Harbour => r < 0.4f ? BuildingKind.Warehouse : r < 0.65f ? BuildingKind.Shop : r < 0.92f ? BuildingKind.SmallHouse : BuildingKind.Tower,
             PlaceKind.Village => r < 0.45f ? BuildingKind.SmallHouse : r < 0.8f ? BuildingKind.TwoStoreyHouse : BuildingKind.Shop,
             PlaceKind.Farm => r < 0.45f ? BuildingKind.Barn : r < 0.8f ? BuildingKind.SmallHouse : BuildingKind.TwoStoreyHouse,
-            PlaceKind.Yard => r < 0.55f ? BuildingKind.Warehouse : r < 0.85f ? BuildingKind.Shop : BuildingKind.Tower,
+            PlaceKind.Yard => r < 0.55f ? BuildingKind.Warehouse : r < 0.93f ? BuildingKind.Shop : BuildingKind.Tower,
             PlaceKind.HillTown => r < 0.5f ? BuildingKind.TwoStoreyHouse : r < 0.8f ? BuildingKind.SmallHouse : BuildingKind.Shop,
             PlaceKind.Compound => r < 0.3f ? BuildingKind.Tower : r < 0.6f ? BuildingKind.Warehouse : BuildingKind.SmallHouse,
             _ => r < 0.5f ? BuildingKind.SmallHouse : r < 0.8f ? BuildingKind.TwoStoreyHouse : BuildingKind.Shop,

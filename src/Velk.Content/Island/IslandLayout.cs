@@ -26,6 +26,15 @@ public static class IslandLayout
         new(225f, -290f), new(262f, -430f), new(300f, -640f),
     ];
 
+    /// <summary>The harbour's pier: from the beach below the town straight out to sea.</summary>
+    public static readonly Vector2 PierDirection = Vector2.Normalize(new Vector2(60f, -500f));
+
+    public static readonly Vector2 PierStart = PierDirection * (IslandTerrain.CoastRadius(PierDirection.X, PierDirection.Y) - 14f);
+
+    public static readonly Vector2 PierEnd = PierDirection * (IslandTerrain.CoastRadius(PierDirection.X, PierDirection.Y) + 50f);
+
+    public const float PierWidth = 9f;
+
     public static readonly IslandMesa[] Mesas =
     [
         new(new Vector2(-390f, 55f), 48f, 24f, 90f),
@@ -37,7 +46,7 @@ public static class IslandLayout
     public static readonly IslandPlace[] Places =
     [
         new("Saltmoor", PlaceKind.Harbour, new Vector2(60f, -452f), 72f, 18, 90f,
-            Style(0.80f, 0.78f, 0.72f, 0.35f, 0.42f, 0.50f, 0.55f, 0.32f, 0.28f), Style(0.62f, 0.70f, 0.74f, 0.92f, 0.92f, 0.88f, 0.30f, 0.36f, 0.42f)),
+            Style(0.88f, 0.72f, 0.48f, 0.94f, 0.93f, 0.88f, 0.30f, 0.36f, 0.42f), Style(0.46f, 0.64f, 0.72f, 0.94f, 0.93f, 0.88f, 0.62f, 0.30f, 0.22f)),
         new("Brindle", PlaceKind.Village, new Vector2(-200f, -80f), 80f, 20, 20f,
             Style(0.93f, 0.88f, 0.76f, 0.45f, 0.30f, 0.20f, 0.62f, 0.30f, 0.22f), Style(0.86f, 0.74f, 0.58f, 0.95f, 0.93f, 0.88f, 0.40f, 0.26f, 0.20f)),
         new("Ashfield", PlaceKind.Farm, new Vector2(-300f, 262f), 70f, 10, -30f,
@@ -54,6 +63,7 @@ public static class IslandLayout
 
     public static readonly IslandRoad[] Roads =
     [
+        new("Pier road", [new Vector2(60f, -452f), PierStart], 7f, false),
         Paved("Harbour road", (60f, -452f), (58f, -300f), (32f, -165f), (28f, -40f), (35f, 35f)),
         Paved("Hill road", (35f, 35f), (95f, 120f), (150f, 200f), (205f, 262f)),
         Paved("Yard road", (35f, 35f), (140f, 5f), (250f, -65f), (330f, -120f)),

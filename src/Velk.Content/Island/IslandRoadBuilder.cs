@@ -73,6 +73,8 @@ public sealed class IslandRoadBuilder
         for (int i = 0; i < bridges.Count; i++)
             BuildBridge(bridgeParent, $"Bridge {i + 1}", bridges[i], material);
 
+        BuildPier(new SceneObject("Pier", parent), material);
+
         void Strip(Vector2 a, Vector2 b, Vector2 across, float from, float to, float lift, Vector4 colour)
         {
             var p0 = Point(a + across * from, lift);
@@ -145,6 +147,29 @@ public sealed class IslandRoadBuilder
         {
             var at = Vector3.Lerp(bridge.Start, bridge.End, i / 3f);
             Piece(root, "Pier", new Vector3(at.X, at.Y - 2.5f, at.Z), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f), new Vector3(bridge.Width * 0.7f, 4f, 1.2f), colour * 0.85f, material);
+        }
+    }
+
+    /// <summary>The harbour's pier: a flat deck on piles, level with the beach where it starts.</summary>
+    private void BuildPier(SceneObject root, Material material)
+    {
+        var start = IslandLayout.PierStart;
+        var end = IslandLayout.PierEnd;
+        float top = ground.HeightAt(start.X, start.Y);
+        float length = Vector2.Distance(start, end);
+        var direction = (end - start) / length;
+        var rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(direction.X, direction.Y), 0f, 0f);
+        var middle = (start + end) / 2f;
+        Piece(root, "Deck", new Vector3(middle.X, top - DeckThickness / 2f, middle.Y), rotation, new Vector3(IslandLayout.PierWidth, DeckThickness, length), IslandColours.Planks, material);
+        for (float along = 8f; along < length; along += 8f)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var at = start + direction * along + new Vector2(direction.Y, -direction.X) * (side * (IslandLayout.PierWidth / 2f - 0.4f));
+                float bed = MathF.Min(ground.HeightAt(at.X, at.Y), -1f);
+                float height = top - DeckThickness - bed;
+                Piece(root, "Pile", new Vector3(at.X, bed + height / 2f, at.Y), rotation, new Vector3(0.5f, height, 0.5f), IslandColours.Planks * 0.7f, material);
+            }
         }
     }
 
