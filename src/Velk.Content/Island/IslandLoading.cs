@@ -1,4 +1,6 @@
+using Velk.Content.Island.Minimap;
 using Velk.Platform.Navigation;
+using Velk.Platform.Storage;
 using Velk.Platform.Scenes;
 
 namespace Velk.Content.Island;
@@ -18,7 +20,7 @@ public sealed class IslandLoading
         ArgumentNullException.ThrowIfNull(scene);
         this.scene = scene;
         CacheDirectory = cacheDirectory;
-        steps = [.. builder.Steps, ("Mapping the paths", Navigate), ("Placing the markers", Mark)];
+        steps = [.. builder.Steps, ("Mapping the paths", Navigate), ("Placing the markers", Mark), ("Drawing the map", Draw)];
     }
 
     public string? CacheDirectory { get; }
@@ -26,6 +28,18 @@ public sealed class IslandLoading
     public IReadOnlyList<(string Label, Action Run)> Steps => steps;
 
     public IslandWorld? World { get; private set; }
+
+    /// <summary>The map picture's side in pixels.</summary>
+    public const int MinimapSize = 1024;
+
+    /// <summary>The folder of the data directory the map pictures are cached in.</summary>
+    public const string MinimapFolder = "minimap";
+
+    private void Draw()
+    {
+        string directory = CacheDirectory ?? Path.Combine(DataDirectory.Path, MinimapFolder);
+        World!.Minimap = MinimapPainter.Paint(World, MinimapSize, directory);
+    }
 
     private void Navigate()
     {

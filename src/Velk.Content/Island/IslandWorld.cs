@@ -50,6 +50,9 @@ public sealed class IslandWorld : IMinimapSource
     /// <summary>The match's markers; set once the navigation mesh they are placed on exists.</summary>
     public IslandMarkers Markers { get; set; } = new();
 
+    /// <summary>The top-down map picture; set once painted (or read from its cache) while the island loads.</summary>
+    public MinimapPicture? Minimap { get; set; }
+
     public Vector2 HalfExtent => IslandLayout.HalfExtent;
 
     public IReadOnlyList<MinimapRoad> Roads => minimapRoads;

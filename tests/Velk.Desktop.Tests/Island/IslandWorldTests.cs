@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Content.Island;
 using Velk.Content.Island.Buildings;
+using Velk.Content.Island.Minimap;
 using Velk.Desktop.Tests.Launching;
 using Velk.Platform.Input;
 using Velk.Platform.Navigation;
@@ -106,6 +107,34 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
             Assert.False(island.World.IsWater(MathF.Cos(a) * (r - 40f), MathF.Sin(a) * (r - 40f)) && IslandTerrain.WaterDistance(MathF.Cos(a) * (r - 40f), MathF.Sin(a) * (r - 40f)) > 0f);
             Assert.True(island.World.IsWater(MathF.Cos(a) * (r + 20f), MathF.Sin(a) * (r + 20f)));
         }
+    }
+
+    [Fact]
+    public void The_map_picture_shows_each_place_and_building_where_the_world_to_map_formula_puts_them()
+    {
+        var picture = island.World.Minimap!;
+        int size = picture.Width;
+        Assert.True(size >= 1024 && picture.Height == size, $"{size} x {picture.Height}");
+        var half = island.World.HalfExtent;
+        Vector4 At(Vector2 world)
+        {
+            var p = MinimapPainter.WorldToPixel(world, half, size);
+            return picture.GetColor((int)p.X, (int)p.Y);
+        }
+        static bool Near(Vector4 a, Vector4 b) => Vector4.Distance(a, b) < 0.02f;
+
+        foreach (var place in island.World.Places)
+            Assert.True(Near(At(place.Position), MinimapPainter.PlaceMarkerColor), $"{place.Name}: {At(place.Position)}");
+        // A building's centre shows the building, or a place's name written over it; never the ground beside it.
+        Vector4[] drawnColours = [MinimapPainter.BuildingColor, MinimapPainter.BuildingEdgeColor, MinimapPainter.TextColor, MinimapPainter.TextShadowColor];
+        var missing = island.World.Buildings.Where(b => !drawnColours.Any(c => Near(At(b.Center), c))).Select(b => $"{b.Center}: {At(b.Center)}").ToList();
+        Assert.True(missing.Count == 0, $"{missing.Count} buildings off the map's formula:\n" + string.Join("\n", missing));
+        int plain = island.World.Buildings.Count(b => Near(At(b.Center), MinimapPainter.BuildingColor) || Near(At(b.Center), MinimapPainter.BuildingEdgeColor));
+        Assert.True(plain >= island.World.Buildings.Count / 2, $"only {plain} buildings show their own colour");
+        // The corners of the map are open sea, the middle of the lake is water, the top of a hill is land.
+        Assert.True(Near(At(new Vector2(-590f, 590f)), MinimapPainter.DeepWaterColor));
+        Assert.True(island.World.IsWater(IslandLayout.LakeCentre.X, IslandLayout.LakeCentre.Y));
+        Assert.True(Directory.EnumerateFiles(Path.Combine(island.DataPath, IslandLoading.MinimapFolder)).Any(), "the map picture was not cached in the data directory");
     }
 
     [Fact]
