@@ -12,6 +12,9 @@ public sealed class IslandTerrain
     public const float BeachWidth = 30f;
     public const float CliffCoastAngle = 122f;
 
+    /// <summary>A harbour lies low, a short walk up from its beach, whatever the land behind it does.</summary>
+    public const float HarbourGround = 2.6f;
+
     private const int NoiseSeed = IslandLayout.Seed;
     private const float RoadBucket = 40f;
 
@@ -26,7 +29,7 @@ public sealed class IslandTerrain
         var places = IslandLayout.Places;
         placeGround = new float[places.Length];
         for (int i = 0; i < places.Length; i++)
-            placeGround[i] = MathF.Max(2.5f, Land(places[i].Centre.X, places[i].Centre.Y));
+            placeGround[i] = places[i].Kind == PlaceKind.Harbour ? HarbourGround : MathF.Max(2.5f, Land(places[i].Centre.X, places[i].Centre.Y));
 
         bucketSide = (int)MathF.Ceiling(2f * IslandLayout.HalfExtent.X / RoadBucket);
         roadBuckets = new List<(Vector2, Vector2, float)>[bucketSide * bucketSide];
