@@ -53,6 +53,32 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
+    public void From_each_front_door_the_navigation_reaches_every_loot_spot_upstairs_and_every_roof_spot()
+    {
+        var path = new NavMeshPath();
+        var unreached = new List<string>();
+        int upstairs = 0, roofs = 0;
+        foreach (var building in island.World.BuildingInfos.Where(b => b.IsEnterable))
+        {
+            foreach (var point in building.LootPoints.Concat(building.RoofPoints))
+            {
+                if (point.Y > building.Position.Y + 2f)
+                {
+                    if (building.RoofPoints.Contains(point))
+                        roofs++;
+                    else
+                        upstairs++;
+                }
+                island.Navigation.CalculatePath(building.Doors[0], point, NavMesh.AllAreas, path);
+                if (path.Status != NavMeshPathStatus.Complete || MathF.Abs(path.Corners[^1].Y - point.Y) > 0.5f)
+                    unreached.Add($"{building.Kind} at {building.Position}: {point} {path.Status}");
+            }
+        }
+        Assert.True(unreached.Count == 0, $"{unreached.Count} spots not reached:\n" + string.Join("\n", unreached.Take(20)));
+        Assert.True(upstairs > 0 && roofs > 0, $"{upstairs} upstairs and {roofs} roof spots");
+    }
+
+    [Fact]
     public void Roads_cross_the_water_on_at_least_two_bridges_that_stand_on_dry_banks()
     {
         var bridges = island.World.Bridges;
