@@ -37,7 +37,7 @@ public sealed class IslandBenchmark : IBenchmark
         var figures = new List<BenchmarkFigure>();
         try
         {
-            figures.Add(new BenchmarkFigure("build_cold_s", Build(cache, keep: false), "s"));
+            figures.Add(new BenchmarkFigure("build_cold_s", BuildCold(cache), "s"));
             Engine engine = Engine.Create(Seed);
             try
             {
@@ -67,7 +67,8 @@ public sealed class IslandBenchmark : IBenchmark
         return figures;
     }
 
-    private static double Build(string cache, bool keep)
+    /// <summary>A first build in a fresh engine with nothing cached yet.</summary>
+    private static double BuildCold(string cache)
     {
         Engine engine = Engine.Create(Seed);
         try
@@ -76,8 +77,7 @@ public sealed class IslandBenchmark : IBenchmark
         }
         finally
         {
-            if (!keep)
-                engine.Shutdown();
+            engine.Shutdown();
         }
     }
 

@@ -65,6 +65,7 @@ public static class IslandScene
     {
         var palette = new CharacterPalette();
         var player = CharacterBuilder.Player(palette, PlayerStart(world), 0f);
+        new SceneObject("Player shadow").AddComponent<BlobShadow>().Target = player.Transform;
         var follow = cameraObject.AddComponent<ThirdPersonCamera>();
         var input = player.SceneObject.AddComponent<PlayerCharacterInput>();
         input.Bind(player, follow);

@@ -97,6 +97,9 @@ public sealed class IslandWorld : IMinimapSource
         {
             Add(bridge.Start.X);
             Add(bridge.Start.Y);
+            Add(bridge.Start.Z);
+            Add(bridge.End.X);
+            Add(bridge.End.Y);
             Add(bridge.End.Z);
         }
         foreach (var building in BuildingInfos)

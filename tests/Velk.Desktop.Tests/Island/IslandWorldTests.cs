@@ -176,6 +176,39 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
+    public void A_blob_shadow_lies_on_the_ground_under_its_owner_and_goes_when_the_owner_flies_high()
+    {
+        var player = SceneObject.FindFirstObjectOfType<FreeFlyCamera>()!.PlayerInput!.Character!;
+        var playerShadow = IslandFixture.Root("Player shadow").GetComponent<BlobShadow>()!;
+        Assert.Same(player.Transform, playerShadow.Target);
+
+        var owner = new SceneObject("Shadow probe");
+        var shadow = new SceneObject("Probe shadow").AddComponent<BlobShadow>();
+        shadow.Target = owner.Transform;
+        try
+        {
+            var at = new Vector2(-120f, -230f);
+            float ground = island.World.HeightAt(at.X, at.Y);
+            owner.Transform.Position = new Vector3(at.X, ground + 0.05f, at.Y);
+            island.Step();
+            Assert.True(shadow.IsShown);
+            Assert.Equal(at.X, shadow.Transform.Position.X, 0.05f);
+            Assert.Equal(at.Y, shadow.Transform.Position.Z, 0.05f);
+            Assert.Equal(ground + BlobShadow.Lift, shadow.Transform.Position.Y, 0.05f);
+
+            owner.Transform.Position = new Vector3(at.X, ground + shadow.MaxHeight + 5f, at.Y);
+            island.Step();
+            Assert.False(shadow.IsShown);
+        }
+        finally
+        {
+            SceneObject.Destroy(owner);
+            SceneObject.Destroy(shadow.SceneObject);
+            island.Step();
+        }
+    }
+
+    [Fact]
     public void Tab_flies_the_camera_free_of_the_player_and_tab_again_gives_it_back()
     {
         var fly = SceneObject.FindFirstObjectOfType<FreeFlyCamera>()!;
