@@ -172,6 +172,8 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
         for (int i = 1; i < seen.Count; i++)
             Assert.True(seen[i].Progress > seen[i - 1].Progress, $"progress fell from {seen[i - 1].Progress} to {seen[i].Progress}");
         Assert.Null(IslandFixture.FindRoot("Loading Screen"));
+        // The bake is kept for the next start, under the hash of the island's geometry.
+        Assert.Single(Directory.EnumerateFiles(Path.Combine(island.DataPath, NavMeshCache.FolderName), "*.navmesh"));
         Assert.True(IslandFixture.Root("Island Loader").GetComponent<IslandLoader>()!.IsDone);
     }
 
