@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using Velk.Content.Island.Minimap;
 using Velk.Platform.Navigation;
 using Velk.Platform.Storage;
@@ -14,6 +15,7 @@ public sealed class IslandLoading
     private readonly Scene scene;
     private readonly IslandBuilder builder = new();
     private readonly List<(string Label, Action Run)> steps;
+    private Task<MinimapPicture>? painting;
 
     public IslandLoading(Scene scene, string? cacheDirectory)
     {
@@ -35,15 +37,15 @@ public sealed class IslandLoading
     /// <summary>The folder of the data directory the map pictures are cached in.</summary>
     public const string MinimapFolder = "minimap";
 
-    private void Draw()
-    {
-        string directory = CacheDirectory ?? Path.Combine(DataDirectory.Path, MinimapFolder);
-        World!.Minimap = MinimapPainter.Paint(World, MinimapSize, directory);
-    }
+    private void Draw() => World!.Minimap = painting!.GetAwaiter().GetResult();
 
     private void Navigate()
     {
         World = builder.World!;
+        // The map only reads the finished ground, roads and footprints, so it is painted beside the bake.
+        var world = World;
+        string directory = CacheDirectory ?? Path.Combine(DataDirectory.Path, MinimapFolder);
+        painting = Task.Run(() => MinimapPainter.Paint(world, MinimapSize, directory));
         var sources = NavMeshBuildSource.CollectStatic(scene);
         var navigation = CacheDirectory == null
             ? NavMeshCache.LoadOrBake(sources, IslandScene.NavigationSettings)
