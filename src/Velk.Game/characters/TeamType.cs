@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Velk;
 using Velk.Platform.Assets;
 
 namespace Velk.Teams;
@@ -24,5 +25,26 @@ public class TeamType : DataAsset
     {
         RegisteredActorsCount = 1;
         CurrentTeamIndex = 1;
+    }
+
+    /// <summary>
+    /// The team of a newly created character: the player always gets <see cref="TeamManager.PlayerTeamID"/> and takes
+    /// no place; any other character fills the team being filled, or opens the next one when it is full.
+    /// </summary>
+    public byte GetTeamID(CharacterActor? actor)
+    {
+        if (actor is { IsPlayer: true })
+            return TeamManager.PlayerTeamID;
+        if (RegisteredActorsCount < MembersInTeam)
+        {
+            RegisteredActorsCount++;
+        }
+        else
+        {
+            CurrentTeamIndex++;
+            RegisteredActorsCount = 1;
+        }
+
+        return CurrentTeamIndex;
     }
 }
