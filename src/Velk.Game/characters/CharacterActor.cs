@@ -28,7 +28,7 @@ public abstract class CharacterActor : Actor
     private readonly List<ActorSkinMesh> skinMeshes = new();
     private readonly List<MeshRenderer> skinRenderers = new();
     private readonly List<EquipUnequip> equipUnequipAbilities = new();
-    private Action<Vector3, Vector3, SceneObject?> deathHandler = null!;
+    private Action<Vector3, Vector3, SceneObject?>? deathHandler;
     private float lastTimeSkillUsed;
 
     /// <summary>Where zone damage lands and where others aim and look; the character's own transform when not set.</summary>
@@ -172,7 +172,8 @@ public abstract class CharacterActor : Actor
     protected override void OnDestroy()
     {
         OnDeath.RemoveAllListeners();
-        EventHub.Unregister(SceneObject, Health.DeathEventName, deathHandler);
+        if (deathHandler != null)
+            EventHub.Unregister(SceneObject, Health.DeathEventName, deathHandler);
     }
 
     /// <summary>Registration with the match, the death handler, the skin and the skill; derived characters then set their health.</summary>
