@@ -28,6 +28,7 @@ public sealed class GameStateScope : IDisposable
         ProtectedPreferences.Open(Directory);
         Resources.Reset();
         SaveManager.Reset();
+        Velk.Data.PlayerStatistic.Reset();
         Velk.Data.PlayerData.PlayerCountrySprite = null;
         RemoteConfigManager.Service = null;
         Engine = Engine.Create(seed: 7);
@@ -59,6 +60,7 @@ public sealed class GameStateScope : IDisposable
         Preferences.Open(Directory);
         ProtectedPreferences.Open(Directory);
         SaveManager.Reset();
+        Velk.Data.PlayerStatistic.Reset();
     }
 
     public void Dispose()
@@ -66,6 +68,7 @@ public sealed class GameStateScope : IDisposable
         Engine.Shutdown();
         RemoteConfigManager.Service = null;
         SaveManager.Reset();
+        Velk.Data.PlayerStatistic.Reset();
         Velk.Data.PlayerData.PlayerCountrySprite = null;
         Resources.Reset();
         Preferences.Reset();
