@@ -22,7 +22,7 @@ public sealed class SaveManagerTests : IDisposable
         SaveManager.Initialize();
 
         Assert.True(SaveManager.IsFirstLogin);
-        Match name = Regex.Match(SaveManager.SavedName, @"^Player_(\d+)$");
+        System.Text.RegularExpressions.Match name = Regex.Match(SaveManager.SavedName, @"^Player_(\d+)$");
         Assert.True(name.Success, SaveManager.SavedName);
         Assert.InRange(int.Parse(name.Groups[1].Value, CultureInfo.InvariantCulture), 80414, 201213);
         DateTime firstLaunch = DateTime.ParseExact(SaveManager.FirstLaunchDateString, SaveManager.FirstLaunchDatePattern, CultureInfo.CurrentCulture);

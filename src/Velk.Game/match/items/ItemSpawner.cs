@@ -1,0 +1,55 @@
+using System.Collections;
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Scenes;
+using Velk.Utils;
+
+namespace Velk.Items;
+
+/// <summary>Produces <see cref="amount"/> pickups drawn by weight from <see cref="spawnableItems"/>, one per frame, when told to.</summary>
+public class ItemSpawner : Component
+{
+    public List<SpawnableItem> spawnableItems = [];
+
+    public byte amount;
+
+    /// <summary>Where each item appears; the spawner itself when none is set.</summary>
+    public Transform? spawnTransform;
+
+    public virtual void DoSpawn()
+    {
+        if (spawnableItems.Count == 0)
+        {
+            return;
+        }
+
+        StartRoutine(Spawning());
+    }
+
+    public void SpawnItem(string template)
+    {
+        Transform at = spawnTransform ?? Transform;
+        SceneObject copy = SceneObject.Instantiate(template, at.Position, at.Rotation);
+        DoItemVisualOnSpawn(copy.Transform);
+    }
+
+    protected virtual void DoItemVisualOnSpawn(Transform item) { }
+
+    private IEnumerator Spawning()
+    {
+        for (int i = 0; i < amount; i++)
+        {
+            // A draw of exactly 1, or weights that are all 0, choose nothing: that item is skipped, the rest still come.
+            SpawnableItem? entry = spawnableItems.RandomWeightedElement();
+            if (entry is not null && entry.item.Length > 0)
+            {
+                SpawnItem(entry.item);
+            }
+            else if (entry is not null)
+            {
+                Log.Warning($"{SceneObject.Name}: loot entry without a template");
+            }
+
+            yield return null;
+        }
+    }
+}
