@@ -149,7 +149,7 @@ public static class CharacterSandboxScene
             ammo.ItemTypeCounts.Add(new ItemTypeCount(CharacterItems.RifleAmmo, 60));
         }
 
-        Pickup<MedkitPickup>(palette, "Medkit", new Vector3(-8f, 0f, -6f), palette.Medkit, new Vector3(0.5f, 0.3f, 0.35f));
+        Pickup<FirstAidPickup>(palette, "Medkit", new Vector3(-8f, 0f, -6f), palette.Medkit, new Vector3(0.5f, 0.3f, 0.35f));
 
         var grenades = Pickup<ItemPickup>(palette, "Grenades", GrenadePickupSpot, palette.Grenade, new Vector3(0.45f, 0.25f, 0.3f));
         grenades.ItemTypeCounts.Add(new ItemTypeCount(CharacterItems.Grenade, GrenadePickupCount));

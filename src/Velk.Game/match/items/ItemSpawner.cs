@@ -15,6 +15,9 @@ public class ItemSpawner : Component
     /// <summary>Where each item appears; the spawner itself when none is set.</summary>
     public Transform? spawnTransform;
 
+    /// <summary>True while the spawning routine still has items to make.</summary>
+    public bool IsSpawning { get; private set; }
+
     public virtual void DoSpawn()
     {
         if (spawnableItems.Count == 0)
@@ -22,6 +25,7 @@ public class ItemSpawner : Component
             return;
         }
 
+        IsSpawning = true;
         StartRoutine(Spawning());
     }
 
@@ -51,5 +55,7 @@ public class ItemSpawner : Component
 
             yield return null;
         }
+
+        IsSpawning = false;
     }
 }

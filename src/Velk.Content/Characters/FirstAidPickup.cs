@@ -5,7 +5,7 @@ using Velk.Platform.Characters.Items;
 namespace Velk.Content.Characters;
 
 /// <summary>A first-aid kit on the ground: heals whoever touches it, and stays put for someone who is not hurt.</summary>
-public sealed class MedkitPickup : ObjectPickup
+public sealed class FirstAidPickup : ObjectPickup
 {
     public float HealAmount { get; set; } = 50f;
 
