@@ -9,8 +9,8 @@ public class ImmediateItemSpawner : ItemSpawner
 {
     public float spreadAmount = 2f;
 
-    // Started on the first frame rather than at creation: a routine started while the object is still being
-    // built would never run.
+    // Started on the first frame rather than at creation: builders fill in the loot list after adding the
+    // component, so at creation it is still empty.
     protected override void OnStart() => DoSpawn();
 
     protected override void DoItemVisualOnSpawn(Transform item) =>
