@@ -64,6 +64,9 @@ public sealed class GameFocusChecker : Component
             return;
         match.OnGameStarted.RemoveListener(OnGameStarted);
         match.OnGameStarted.AddListener(OnGameStarted);
+        // A match that started in its own creation step, before this guard found it, is armed for at once.
+        if (match.IsPlaying)
+            isInitialized = true;
     }
 
     private void OnGameStarted() => isInitialized = true;
