@@ -5,6 +5,8 @@ using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Navigation;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
+using Velk.Teams;
+using Velk.Utils;
 
 namespace Velk.Content.Island;
 
@@ -38,6 +40,8 @@ public static class IslandScene
 
     public static void Build(Scene scene)
     {
+        // The match first: characters register with it and take their teams while they are being created.
+        var director = AddMatch();
         Atmosphere(scene);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -45,7 +49,7 @@ public static class IslandScene
         camera.FieldOfView = 60f;
         camera.FarClipPlane = FarClipPlane;
         var loader = new SceneObject("Island Loader").AddComponent<IslandLoader>();
-        loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world => AddPlayer(world, cameraObject));
+        loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world => AddPlayer(world, cameraObject, director));
     }
 
     /// <summary>
@@ -61,12 +65,26 @@ public static class IslandScene
         return loading.World!;
     }
 
-    private static void AddPlayer(IslandWorld world, SceneObject cameraObject)
+    /// <summary>The match object: the team dealer, the director, which starts the match at once, and the focus guard.</summary>
+    private static GameSpectator AddMatch()
+    {
+        var match = new SceneObject("[Match]");
+        match.SetActive(false);
+        var teams = match.AddComponent<TeamManager>();
+        var director = match.AddComponent<GameSpectator>();
+        director.teamManager = teams;
+        match.AddComponent<GameFocusChecker>();
+        match.SetActive(true);
+        return director;
+    }
+
+    private static void AddPlayer(IslandWorld world, SceneObject cameraObject, GameSpectator director)
     {
         var palette = new CharacterPalette();
         var player = CharacterBuilder.Player(palette, PlayerStart(world), 0f);
         new SceneObject("Player shadow").AddComponent<BlobShadow>().Target = player.Transform;
         var follow = cameraObject.AddComponent<ThirdPersonCamera>();
+        director.cameraController = follow;
         var input = player.SceneObject.AddComponent<PlayerCharacterInput>();
         input.Bind(player, follow);
         follow.SnapToTarget();

@@ -238,6 +238,21 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
+    public void The_match_is_the_first_root_playing_from_the_start_with_the_island_camera_and_an_armed_focus_guard()
+    {
+        SceneObject first = SceneManager.ActiveScene.RootObjects.First();
+        var director = first.GetComponent<Velk.GameSpectator>();
+
+        Assert.Equal("[Match]", first.Name);
+        Assert.NotNull(director);
+        Assert.Same(director, Velk.GameSpectator.Instance);
+        Assert.True(director.IsPlaying);
+        Assert.Same(SceneObject.FindFirstObjectOfType<Velk.Platform.Characters.Locomotion.ThirdPersonCamera>(), director.CameraController);
+        Assert.NotNull(director.CameraController);
+        Assert.True(first.GetComponent<Velk.Utils.GameFocusChecker>()!.IsInitialized);
+    }
+
+    [Fact]
     public void A_headless_run_of_600_frames_on_the_island_exits_0()
     {
         using var data = new TempDirectory();
