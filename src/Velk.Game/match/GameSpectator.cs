@@ -71,9 +71,6 @@ public class GameSpectator : Component, ICharacterActorRegistry, IFocusGuardedMa
     /// <summary>The end of the win's slow motion.</summary>
     public static GameEvent OnGameWin { get; set; } = new();
 
-    /// <summary>Where matches are recorded; process-wide, none while nothing records them.</summary>
-    public static IMatchStatistics? Statistics { get; set; }
-
     public GameSettings? GameSettings => gameSettings;
 
     /// <summary>The match camera.</summary>
@@ -280,7 +277,7 @@ public class GameSpectator : Component, ICharacterActorRegistry, IFocusGuardedMa
         AliveTeammatesActorsCount = Math.Min(mode?.TeamType?.MembersInTeam ?? 0, AliveActorsCount);
         IsPlaying = true;
         OnGameStarted.Invoke();
-        Statistics?.OnGameStarted();
+        PlayerStatistic.OnGameStarted();
         if (Configuration?.ShowAdsOnMatchStart == true)
             AdsManager.Instance?.ShowInterstitialVideoAd();
     }
@@ -297,7 +294,7 @@ public class GameSpectator : Component, ICharacterActorRegistry, IFocusGuardedMa
     protected virtual void OnGameEnded()
     {
         IsPlaying = false;
-        Statistics?.OnGameEnded(GetPlace());
+        PlayerStatistic.OnGameEnded(GetPlace());
     }
 
     protected override void OnUpdate()
@@ -315,7 +312,7 @@ public class GameSpectator : Component, ICharacterActorRegistry, IFocusGuardedMa
     protected override void OnApplicationQuit()
     {
         if (IsPlaying)
-            Statistics?.OnGameEnded(AliveActorsCount);
+            PlayerStatistic.OnGameEnded(AliveActorsCount);
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using Velk.Data;
 using Velk.Game.Tests.Characters;
 using Velk.Monetization;
 using Velk.Platform.Scenes;
@@ -11,19 +12,28 @@ namespace Velk.Game.Tests.Director;
 public sealed class GameSpectatorTests : IDisposable
 {
     private readonly GameStateScope scope = new();
-    private readonly RecordingStatistics statistics = new();
 
-    public GameSpectatorTests()
-    {
-        GameSpectator.ResetEvents();
-        GameSpectator.Statistics = statistics;
-    }
+    public GameSpectatorTests() => GameSpectator.ResetEvents();
 
     public void Dispose()
     {
         scope.Dispose();
-        GameSpectator.Statistics = null;
         GameSpectator.ResetEvents();
+    }
+
+    /// <summary>
+    /// What the statistics hold, oldest first: "start" once a match was opened, then "end N" per match saved with
+    /// place N. A second end of one match would show as the statistics' warning, which must never be logged.
+    /// </summary>
+    private List<string> Recorded()
+    {
+        Assert.DoesNotContain("No game in progress to record", scope.Warnings);
+        List<SavedPlayerData.SavedGame> games = SaveManager.CurrentSave.SavedPlayerData.SavedGames ?? [];
+        var records = new List<string>();
+        if (PlayerStatistic.CurrentGame != null || games.Count > 0)
+            records.Add("start");
+        records.AddRange(games.AsEnumerable().Reverse().Select(g => $"end {g.Place}"));
+        return records;
     }
 
     [Theory]
@@ -44,7 +54,7 @@ public sealed class GameSpectatorTests : IDisposable
         Assert.True(director.IsPlaying);
         Assert.Equal((alive, mates), (director.AliveActorsCount, director.AliveTeammatesActorsCount));
         Assert.Equal(1, started);
-        Assert.Equal(["start"], statistics.Records);
+        Assert.Equal(["start"], Recorded());
         Assert.Same(director, GameSpectator.Instance);
     }
 
@@ -110,7 +120,7 @@ public sealed class GameSpectatorTests : IDisposable
         Assert.Equal((alive, mates), (director.AliveActorsCount, director.AliveTeammatesActorsCount));
         Assert.Equal(win, director.IsWin);
         Assert.Equal(place, director.GetPlace());
-        Assert.Equal(records.Split(','), statistics.Records);
+        Assert.Equal(records.Split(','), Recorded());
         Assert.Equal(records.Contains("end"), !director.IsPlaying);
         Assert.Equal(expectedFeed, feed);
         Assert.Equal(playerDeaths, dead.Count);
@@ -149,7 +159,7 @@ public sealed class GameSpectatorTests : IDisposable
         CharacterFixture.Run(scope.Engine, 2f);
 
         Assert.Equal(won, director.IsWin);
-        Assert.Equal(["start", won ? "end 1" : "end 2"], statistics.Records);
+        Assert.Equal(["start", won ? "end 1" : "end 2"], Recorded());
         Assert.Equal(won ? 1 : 0, announced);
     }
 
@@ -180,7 +190,7 @@ public sealed class GameSpectatorTests : IDisposable
         scope.Engine.Frame(CharacterFixture.Frame);
 
         // Recorded at the kill; announced only after the slow motion.
-        Assert.Equal(["start", "end 1"], statistics.Records);
+        Assert.Equal(["start", "end 1"], Recorded());
         Assert.InRange(GameTime.TimeScale, 0.4f, 0.99f);
         Assert.Equal(0, won);
 
@@ -264,7 +274,7 @@ public sealed class GameSpectatorTests : IDisposable
         director.ExitToLobby();
         scope.Engine.Frame(CharacterFixture.Frame);
 
-        Assert.Equal(records.Split(','), statistics.Records);
+        Assert.Equal(records.Split(','), Recorded());
         Assert.False(director.IsPlaying);
         Assert.Equal(gamesBefore + 1, AdsManager.Instance!.GamesPlayedPerSession);
         Assert.Equal("Lobby", SceneManager.ActiveSceneName);
@@ -282,7 +292,7 @@ public sealed class GameSpectatorTests : IDisposable
 
         scope.Engine.Shutdown();
 
-        Assert.Equal(records.Split(','), statistics.Records);
+        Assert.Equal(records.Split(','), Recorded());
     }
 
     [Fact]
