@@ -53,6 +53,7 @@ internal static class JitterCapacity
         RetiredArbiters(world).EnsureCapacity(PooledArbiters);
         ReserveBag(world, "deferredArbiters");
         ReserveBag(world, "brokenArbiters");
+        ReserveSolveOrder(world);
         ReserveIslandSearch();
     }
 
@@ -130,6 +131,22 @@ internal static class JitterCapacity
         var ensure = bag.GetType().GetMethod("EnsureCapacity", Hidden, [typeof(int)])
             ?? throw new MissingMethodException(bag.GetType().Name, "EnsureCapacity");
         ensure.Invoke(bag, [PooledArbiters]);
+    }
+
+    // The deterministic solver sorts the step's contacts by island and key into lists of its own and looks up each
+    // body's island in a table: one entry per contact, per constraint, per island and per active body.
+    private static void ReserveSolveOrder(World world)
+    {
+        foreach (string name in (string[])["sortedContacts", "sortedSmallConstraints", "islandRanges"])
+        {
+            var list = HiddenField(world, name);
+            var capacity = list.GetType().GetProperty("Capacity") ?? throw new MissingMemberException(list.GetType().Name, "Capacity");
+            if ((int)capacity.GetValue(list)! < PooledArbiters)
+                capacity.SetValue(list, PooledArbiters);
+        }
+        if (HiddenField(world, "handleToIsland") is not Dictionary<int, int> islandOfBody)
+            throw new MissingFieldException(nameof(World), "handleToIsland");
+        islandOfBody.EnsureCapacity(PooledArbiters);
     }
 
     // Splitting an island searches it from both ends with queues and lists of the stepping thread's own; the world is

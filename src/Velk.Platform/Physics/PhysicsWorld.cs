@@ -42,6 +42,10 @@ public sealed class PhysicsWorld
         {
             Gravity = system.Gravity.ToJitter(),
             BroadPhaseFilter = new ContactFilter(system),
+            // Jitter finds new contacts in the order of a hash table whose hash (System.HashCode) is seeded afresh in
+            // every process, and its regular solver works through them in that order: the same seeded drop landed
+            // differently from one run of the game to the next. This mode solves in the order of the bodies' ids.
+            SolveMode = SolveMode.Deterministic,
         };
         jitter.DynamicTree.Filter = MayTouch;
         JitterCapacity.ReserveWorld(jitter);

@@ -104,7 +104,7 @@ public sealed class Rigidbody : Component
             }
             else
             {
-                Body.SetActivationState(true);
+                JitterActivation.Wake(Body);
             }
         }
     }
@@ -124,7 +124,7 @@ public sealed class Rigidbody : Component
             if (Body == null || isKinematic)
                 return;
             Body.Velocity = value.ToJitter();
-            Body.SetActivationState(true);
+            JitterActivation.Wake(Body);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class Rigidbody : Component
             if (Body == null || isKinematic)
                 return;
             Body.AngularVelocity = value.ToJitter();
-            Body.SetActivationState(true);
+            JitterActivation.Wake(Body);
         }
     }
 
@@ -174,7 +174,11 @@ public sealed class Rigidbody : Component
         World?.MarkBodyDirty(this);
     }
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body != null)
+            JitterActivation.Wake(Body);
+    }
 
     public void Sleep() => Body?.SetActivationState(false);
 
@@ -222,7 +226,7 @@ public sealed class Rigidbody : Component
                 break;
             default:
                 body.AngularVelocity += torque.ToJitter();
-                body.SetActivationState(true);
+                JitterActivation.Wake(body);
                 break;
         }
     }
@@ -365,7 +369,7 @@ public sealed class Rigidbody : Component
     {
         var change = JVector.Transform(impulse.ToJitter(), body.Data.InverseInertiaWorld);
         body.AngularVelocity += change;
-        body.SetActivationState(true);
+        JitterActivation.Wake(body);
     }
 
     /// <summary>The body to push, built first so a body made this frame already has its mass.</summary>

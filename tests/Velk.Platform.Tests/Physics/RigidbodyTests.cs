@@ -136,6 +136,74 @@ public sealed class RigidbodyTests
         Assert.True(crate.Transform.Position.Z > 0.1f);
     }
 
+    /// <summary>
+    /// Jitter decides after a step that a still crate may sleep and puts it to sleep at the start of the next one;
+    /// thrown in between, the crate has to fly, not sleep in the air with its new velocity.
+    /// </summary>
+    [Fact]
+    public void A_crate_thrown_just_before_it_would_sleep_flies()
+    {
+        static Rigidbody RestingCrate(out Engine engine)
+        {
+            engine = NewEngine();
+            Ground();
+            return Crate("Crate", new Vector3(0f, 0.6f, 0f));
+        }
+
+        var watched = RestingCrate(out var watching);
+        int stepsAwake = 0;
+        while (!watched.IsSleeping && stepsAwake < 500)
+        {
+            Run(watching, 1);
+            stepsAwake++;
+        }
+        Assert.True(watched.IsSleeping, "the crate never slept");
+
+        var crate = RestingCrate(out var engine);
+        Run(engine, stepsAwake - 1);
+        Assert.False(crate.IsSleeping);
+        crate.Velocity = new Vector3(0f, 5f, 0f);
+        crate.WakeUp();
+        Run(engine, 10);
+        Assert.False(crate.IsSleeping);
+        Assert.True(crate.Transform.Position.Y > 1f, $"the crate stayed at {crate.Transform.Position.Y} m");
+    }
+
+    /// <summary>
+    /// Jitter keeps its candidate pairs in a hash table keyed by its tree's node numbers, with a hash seeded afresh in
+    /// every process. Far-away posts made first shift those numbers, so the pile's pairs come up in another order,
+    /// as they would in another process: a seeded pile must land the same anyway.
+    /// </summary>
+    [Fact]
+    public void A_pile_lands_the_same_whatever_was_made_before_it()
+    {
+        static Vector3[] Pile(int postsBefore)
+        {
+            var engine = NewEngine();
+            for (int i = 0; i < postsBefore; i++)
+                Box($"Post {i}", new Vector3(1000f + i * 3f, 0f, 1000f), Vector3.One);
+            Ground();
+            var crates = new List<Rigidbody>();
+            for (int x = 0; x < 3; x++)
+            {
+                for (int z = 0; z < 3; z++)
+                    crates.Add(Crate($"Base {x}{z}", new Vector3(x * 1.02f, 0.5f, z * 1.02f)));
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                var crate = Crate($"Falling {i}", new Vector3(0.3f + i * 0.4f, 2f + i * 1.2f, 0.5f + i * 0.3f));
+                crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f * i, 0.5f, 0.2f * i);
+                crates.Add(crate);
+            }
+            Run(engine, 150);
+            return crates.Select(crate => crate.Transform.Position).ToArray();
+        }
+
+        var first = Pile(0);
+        foreach (int postsBefore in (int[])[1, 7, 30])
+            Assert.Equal(first, Pile(postsBefore));
+    }
+
     [Fact]
     public void Moving_a_body_by_hand_places_it_and_colliders_below_it_move_along()
     {
