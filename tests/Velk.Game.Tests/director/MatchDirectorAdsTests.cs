@@ -7,11 +7,11 @@ using static Velk.Game.Tests.Director.MatchFixture;
 namespace Velk.Game.Tests.Director;
 
 /// <summary>The director's interstitials: one at the start when configured, then one per elapsed period, also after the end.</summary>
-public sealed class GameSpectatorAdsTests : IDisposable
+public sealed class MatchDirectorAdsTests : IDisposable
 {
     private readonly ServiceScope scope = new();
 
-    public GameSpectatorAdsTests() => GameSpectator.ResetEvents();
+    public MatchDirectorAdsTests() => GameSpectator.ResetEvents();
 
     public void Dispose()
     {

@@ -9,11 +9,11 @@ using static Velk.Game.Tests.Director.MatchFixture;
 namespace Velk.Game.Tests.Director;
 
 /// <summary>The match director: the start, the counts of the living, win and loss, the place, the record, the win's slow motion and leaving.</summary>
-public sealed class GameSpectatorTests : IDisposable
+public sealed class MatchDirectorTests : IDisposable
 {
     private readonly GameStateScope scope = new();
 
-    public GameSpectatorTests() => GameSpectator.ResetEvents();
+    public MatchDirectorTests() => GameSpectator.ResetEvents();
 
     public void Dispose()
     {
