@@ -8,7 +8,8 @@ using Velk.Platform.Scenes;
 namespace Velk.Bench.Benchmarks;
 
 /// <summary>
-/// Physics on the 1200 m test island: the mean cost of one 100 m ray from random places in random directions, and
+/// Physics on the 1200 m test island: the mean cost of one 100 m ray from random places in random directions (the
+/// median of several passes over the same rays, since a single pass swings with whatever else the machine runs), and
 /// of one fixed step with 30 walking character motors, a driven car and 20 dynamic crates, with the bytes each step
 /// allocates. Goals: 5 us a ray, 1,000 us and 0 bytes a step.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 {
     public const int Seed = 7;
     public const int RayCount = 20_000;
+    public const int RayPasses = 7;
     public const float RayLength = 100f;
     public const int MotorCount = 30;
     public const int CrateCount = 20;
@@ -76,13 +78,21 @@ public sealed class PhysicsBenchmark : IBenchmark
                 Physics.Raycast(origins[i], directions[i], RayLength);
         });
         int hits = 0;
-        var clock = Stopwatch.StartNew();
         for (int i = 0; i < RayCount; i++)
         {
             if (Physics.Raycast(origins[i], directions[i], out _, RayLength))
                 hits++;
         }
-        return (clock.Elapsed.TotalMicroseconds / RayCount, 100.0 * hits / RayCount);
+        var passes = new double[RayPasses];
+        for (int pass = 0; pass < RayPasses; pass++)
+        {
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < RayCount; i++)
+                Physics.Raycast(origins[i], directions[i], out _, RayLength);
+            passes[pass] = clock.Elapsed.TotalMicroseconds / RayCount;
+        }
+        Array.Sort(passes);
+        return (passes[RayPasses / 2], 100.0 * hits / RayCount);
     }
 
     private static Vector3 RandomDirection(Random random)
