@@ -92,6 +92,18 @@ public abstract class CharacterActor : Actor
         lastTimeSkillUsed = GameTime.Time;
     }
 
+    /// <summary>
+    /// Uses the skill when it is reloaded, the character alive and the skill willing, tested in that order; the
+    /// cooldown then counts from now. The bots' skill task goes through here; the player's button keeps its own.
+    /// </summary>
+    public bool TryUseSkill()
+    {
+        if (!IsSkillReloaded || Health is not { IsAlive: true } || !Skill!.TryUseSkill(this))
+            return false;
+        lastTimeSkillUsed = GameTime.Time;
+        return true;
+    }
+
     /// <summary>Back to the speed of the first frame, multiplier and ceiling both (after a boost or the hoverboard).</summary>
     public void ResetSpeedChange()
     {

@@ -1,9 +1,10 @@
 using Velk.Platform.Characters.HealthSystem;
+using Velk.Skills;
 using Velk.Teams;
 
 namespace Velk;
 
-/// <summary>A character's health with the match's damage filter: no friendly fire, and parked characters only feel the zone.</summary>
+/// <summary>A character's health with the match's damage filter: nothing through a shield skill, no friendly fire, and parked characters only feel the zone.</summary>
 public class CharacterHealthExt : Health
 {
     private bool zoneDamage;
@@ -37,6 +38,10 @@ public class CharacterHealthExt : Health
 
     protected override void OnDamage(in DamageData damage)
     {
+        // A shield skill at work stops everything, the zone included.
+        if (GetComponent<ActorShield>() != null)
+            return;
+
         // Team-mates cannot hurt each other; a character's own grenade or car still can. An attacker without a
         // team (a drone, a turret) is not filtered.
         if (damage.Attacker is { } attacker

@@ -7,4 +7,10 @@ public sealed class DamageBuffSkill : Skill
 
     /// <summary>The owner's look while the buff lasts.</summary>
     public CharacterShaderValues PlayerShaderValues = new();
+
+    public override void UseSkill(CharacterActor owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        owner.SceneObject.AddComponent<DamageBuff>().Initialize(this, owner);
+    }
 }

@@ -1,3 +1,6 @@
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Scenes;
+
 namespace Velk.Skills;
 
 /// <summary>Sends out a drone that fights beside its owner.</summary>
@@ -5,4 +8,14 @@ public sealed class DroneSkill : Skill
 {
     /// <summary>Template key of the drone.</summary>
     public string droneTemplate = "";
+
+    public override void UseSkill(CharacterActor owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        SceneObject drone = SceneObject.Instantiate(droneTemplate, owner.Transform.Position, owner.Transform.Rotation);
+        if (drone.GetComponent<Drone>() is { } skill)
+            skill.Initialize(this, owner);
+        else
+            Log.Error($"Template '{droneTemplate}' has no Drone");
+    }
 }

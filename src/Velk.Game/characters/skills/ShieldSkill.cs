@@ -5,4 +5,10 @@ public sealed class ShieldSkill : Skill
 {
     /// <summary>Template key of the visible shield.</summary>
     public string ShieldMesh = "";
+
+    public override void UseSkill(CharacterActor owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        owner.SceneObject.AddComponent<ActorShield>().Initialize(this, owner);
+    }
 }

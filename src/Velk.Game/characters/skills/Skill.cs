@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Velk.Data;
+using Velk.Localization;
 using Velk.Platform.Assets;
 using Velk.Platform.UI.Sprites;
 
@@ -42,8 +43,22 @@ public abstract class Skill : DataAsset
     /// <summary>Price of one boost step.</summary>
     public Price BoostPrice = new();
 
+    /// <summary>The skill's text in the current language, by the asset's name.</summary>
+    [JsonIgnore]
+    public string Description => LocalizationManager.GetTerm(Name + LocalizationManager.DescriptionPostfix, LocalizationManager.SkillsCategory);
+
     /// <summary>The player's boost level of this skill; only the store uses it.</summary>
     public int GetLevel() => PlayerData.GetSkillLevel(Index);
+
+    /// <summary>Puts the skill to work for <paramref name="owner"/>: a skill object in the world or a component on the owner.</summary>
+    public abstract void UseSkill(CharacterActor owner);
+
+    /// <summary>Uses the skill; the cooldown is the caller's to keep, so it always succeeds.</summary>
+    public virtual bool TryUseSkill(CharacterActor owner)
+    {
+        UseSkill(owner);
+        return true;
+    }
 
     [JsonInclude]
     [JsonPropertyName(nameof(Icon))]

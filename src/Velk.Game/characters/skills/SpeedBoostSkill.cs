@@ -9,4 +9,10 @@ public sealed class SpeedBoostSkill : Skill
 
     [JsonIgnore]
     public float SpeedChangeMultiplier => speedChangeMultiplier;
+
+    public override void UseSkill(CharacterActor owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        owner.SceneObject.AddComponent<ActorSpeedBoost>().Initialize(this, owner);
+    }
 }
