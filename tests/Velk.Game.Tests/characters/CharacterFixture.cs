@@ -39,7 +39,8 @@ public static class CharacterFixture
         return match;
     }
 
-    public static TestCharacter Spawn(string name, bool player = false, int skin = 0, params ActorSkin?[] skins)
+    /// <param name="fitOut">Adds what a test needs (items, abilities, an agent) before the character is created.</param>
+    public static TestCharacter Spawn(string name, bool player = false, int skin = 0, Action<SceneObject>? fitOut = null, params ActorSkin?[] skins)
     {
         var root = new SceneObject(name);
         root.SetActive(false);
@@ -52,7 +53,13 @@ public static class CharacterFixture
         locomotion.AddAbility<EquipUnequip>();
         var hit = new SceneObject("hit", root.Transform) { Layer = Layers.SubCharacter };
         var member = root.AddComponent<CharacterTeamMember>();
-        member.hitCollider = hit.AddComponent<CapsuleCollider>();
+        // The body's height, as the templates make it, so that a line of fire to the hit point ends in it.
+        var capsule = hit.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        member.hitCollider = capsule;
+        fitOut?.Invoke(root);
         foreach (ActorSkin? skinAsset in skins)
         {
             var mesh = new SceneObject($"skin {skinAsset?.Index.ToString() ?? "none"}", root.Transform);

@@ -83,7 +83,8 @@ public sealed class ShootableWeaponSpreadBuffAbility : Ability
 
     private void ListenToInventory()
     {
-        if (inventory != null)
+        // Not yet given to a locomotion, there is no character to look at.
+        if (inventory != null || Index < 0)
             return;
         inventory = Locomotion.GetComponent<Inventory>();
         if (inventory == null)

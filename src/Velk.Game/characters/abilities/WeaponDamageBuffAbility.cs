@@ -95,7 +95,8 @@ public abstract class WeaponDamageBuffAbility : Ability
     // The inventory lives on the character's object, so its listeners go with it; nothing to remove later.
     private void ListenToInventory()
     {
-        if (inventory != null)
+        // Not yet given to a locomotion, there is no character to look at.
+        if (inventory != null || Index < 0)
             return;
         inventory = Locomotion.GetComponent<Inventory>();
         if (inventory == null)
