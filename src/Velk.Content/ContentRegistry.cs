@@ -12,6 +12,7 @@ public static class ContentRegistry
 
     public static void RegisterAll()
     {
+        Velk.Content.Skills.SkillTemplates.Register();
         SceneManager.Register(LauncherScene.Name, LauncherScene.Build);
         SceneManager.Register(LobbyScene.Name, LobbyScene.Build);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
@@ -20,5 +21,6 @@ public static class ContentRegistry
         SceneManager.Register(CharacterSandboxScene.Name, CharacterSandboxScene.Build);
         SceneManager.Register(BuildingYardScene.Name, BuildingYardScene.Build);
         SceneManager.Register(IslandScene.Name, IslandScene.Build);
+        SceneManager.Register(SkillYardScene.Name, SkillYardScene.Build);
     }
 }

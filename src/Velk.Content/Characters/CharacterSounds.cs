@@ -106,7 +106,7 @@ public static class CharacterSounds
     // Every sound peaks at the same level. The soft clip rounds off the first spike of a bang, so the body
     // after it comes out louder than plain scaling would allow: a bang should sound dense, not thin. The fade over
     // the last few milliseconds spares the speaker a click.
-    private static AudioClip Finish(string name, float[] samples)
+    internal static AudioClip Finish(string name, float[] samples)
     {
         int fade = Math.Min(samples.Length, Frequency / 200);
         for (int i = 0; i < fade; i++)

@@ -1,5 +1,6 @@
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Events;
+using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 using Velk.Platform.UI.Sprites;
 
@@ -14,6 +15,7 @@ public abstract class ActorSkill : Actor
     private readonly Action<Actor?> deathHandler;
     private readonly Action respawnHandler;
     private CharacterActor? listenedOwner;
+    private SceneObject? effect;
 
     protected ActorSkill()
     {
@@ -77,6 +79,20 @@ public abstract class ActorSkill : Actor
     /// <summary>Stops hearing the owner's death only; the respawn is still heard.</summary>
     protected void StopListeningToDeath() => listenedOwner?.OnDeath.RemoveListener(deathHandler);
 
+    /// <summary>Shows the skill's look on the owner (a trail, a glow) until <see cref="RemoveEffect"/>; none without a template.</summary>
+    protected void AddEffect(CharacterActor owner, string? template)
+    {
+        if (!string.IsNullOrEmpty(template))
+            effect = SceneObject.Instantiate(template, owner.Transform);
+    }
+
+    protected void RemoveEffect()
+    {
+        if (effect != null)
+            SceneObject.Destroy(effect);
+        effect = null;
+    }
+
     protected override string LoadActorName() => Owner?.ActorName ?? "";
 
     protected override Sprite? LoadActorCountrySprite() => Owner?.ActorCountrySprite;
@@ -85,6 +101,7 @@ public abstract class ActorSkill : Actor
     {
         CancelScheduledEnd();
         StopListening();
+        RemoveEffect();
     }
 
     private void StopListening()

@@ -14,12 +14,19 @@ public sealed class ActorSpeedBoost : ActorSkill
     public override void Initialize(Skill skill, CharacterActor owner)
     {
         base.Initialize(skill, owner);
+        AddEffect(owner, (skill as SpeedBoostSkill)?.effectTemplate);
         if (owner.SpeedChangeAbility is not { } speedChange)
             return;
         float before = speedChange.SpeedChangeMultiplier;
         float boosted = before * ((skill as SpeedBoostSkill)?.SpeedChangeMultiplier ?? 1f);
         speedChange.ChangeSpeedMultiplier(boosted);
         ScaleAgentSpeed(owner, before, boosted);
+    }
+
+    public override void OnEnd()
+    {
+        base.OnEnd();
+        RemoveEffect();
     }
 
     public override void OnSkillEnded()
@@ -32,6 +39,7 @@ public sealed class ActorSpeedBoost : ActorSkill
     {
         CancelScheduledEnd();
         StopListeningToDeath();
+        RemoveEffect();
     }
 
     protected override void OnOwnerRespawn()

@@ -31,6 +31,7 @@ public sealed class DamageBuff : ActorSkill
             ability.StartBuff(inHand);
         }
 
+        AddEffect(owner, DamageBuffSkill?.effectTemplate);
         if (DamageBuffSkill != null)
             owner.GetComponent<TeamShaderComponent>()?.SetShaderValues(DamageBuffSkill.PlayerShaderValues);
     }
@@ -45,6 +46,7 @@ public sealed class DamageBuff : ActorSkill
             ability.EndBuff(inHand);
         }
 
+        RemoveEffect();
         Owner?.GetComponent<TeamShaderComponent>()?.SetInitialShaderValues();
         if (!IsDestroyed)
             DestroyImmediate(this);

@@ -8,6 +8,9 @@ public sealed class DamageBuffSkill : Skill
     /// <summary>The owner's look while the buff lasts.</summary>
     public CharacterShaderValues PlayerShaderValues = new();
 
+    /// <summary>Template key of what shows on the owner besides the glow while the buff lasts; none when empty.</summary>
+    public string effectTemplate = "";
+
     public override void UseSkill(CharacterActor owner)
     {
         ArgumentNullException.ThrowIfNull(owner);

@@ -7,6 +7,9 @@ public sealed class SpeedBoostSkill : Skill
 {
     public float speedChangeMultiplier = 1f;
 
+    /// <summary>Template key of the look the owner has while boosted (a trail at the feet); none when empty.</summary>
+    public string effectTemplate = "";
+
     [JsonIgnore]
     public float SpeedChangeMultiplier => speedChangeMultiplier;
 
