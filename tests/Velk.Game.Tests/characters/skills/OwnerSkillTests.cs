@@ -14,6 +14,7 @@ namespace Velk.Game.Tests.Characters.Skills;
 public sealed class OwnerSkillTests : IDisposable
 {
     private const string Dome = "Test dome";
+    private const string Trail = "Test trail";
 
     private readonly GameStateScope scope = new();
     private readonly GameSpectator match;
@@ -22,6 +23,7 @@ public sealed class OwnerSkillTests : IDisposable
     {
         match = StartMatch();
         Templates.Register(Dome, _ => { });
+        Templates.Register(Trail, _ => { });
     }
 
     public void Dispose() => scope.Dispose();
@@ -76,8 +78,9 @@ public sealed class OwnerSkillTests : IDisposable
         var speed = owner.SpeedChangeAbility!;
         Assert.Equal(1.5f, owner.SavedSpeedMultiplier);
 
-        new SpeedBoostSkill { Duration = 2, speedChangeMultiplier = 2f }.TryUseSkill(owner);
+        new SpeedBoostSkill { Duration = 2, speedChangeMultiplier = 2f, effectTemplate = Trail }.TryUseSkill(owner);
         Assert.Equal((3f, 3f), (speed.SpeedChangeMultiplier, speed.MaxSpeedChangeValue));
+        Assert.Equal(1, Trails(owner));
         Run(scope.Engine, 1f);
         new SpeedBoostSkill { Duration = 2, speedChangeMultiplier = 2f }.TryUseSkill(owner);
         Assert.Equal((6f, 6f), (speed.SpeedChangeMultiplier, speed.MaxSpeedChangeValue));
@@ -85,6 +88,7 @@ public sealed class OwnerSkillTests : IDisposable
         Run(scope.Engine, 1.1f);
         Assert.Equal((1.5f, 1.5f), (speed.SpeedChangeMultiplier, speed.MaxSpeedChangeValue));
         Assert.Single(owner.SceneObject.GetComponents<ActorSpeedBoost>());
+        Assert.Equal(0, Trails(owner));
 
         Run(scope.Engine, 1f);
         Assert.Equal(1.5f, speed.SpeedChangeMultiplier);
@@ -102,7 +106,7 @@ public sealed class OwnerSkillTests : IDisposable
     {
         TestCharacter owner = Armed("owner", team: 1, Vector3.Zero, player: true);
         Run(scope.Engine, 0.1f);
-        new SpeedBoostSkill { Duration = 2, speedChangeMultiplier = 2f }.TryUseSkill(owner);
+        new SpeedBoostSkill { Duration = 2, speedChangeMultiplier = 2f, effectTemplate = Trail }.TryUseSkill(owner);
 
         if (fate != Fate.Respawns)
             owner.Health!.Die(Vector3.Zero, Vector3.Zero, null);
@@ -113,6 +117,8 @@ public sealed class OwnerSkillTests : IDisposable
 
         Assert.Equal(multiplier, owner.SpeedChangeAbility!.SpeedChangeMultiplier);
         Assert.Equal(boostStays, owner.GetComponent<ActorSpeedBoost>() != null);
+        // The dead leave no trail, whatever becomes of the boost.
+        Assert.Equal(0, Trails(owner));
     }
 
     [Fact]
@@ -193,6 +199,8 @@ public sealed class OwnerSkillTests : IDisposable
         Assert.Equal(0, owner.OnDeath.ListenerCount);
         Assert.DoesNotContain(scope.Warnings, w => w.Contains("failed", StringComparison.OrdinalIgnoreCase));
     }
+
+    private static int Trails(CharacterActor owner) => owner.Transform.Children.Count(c => c.SceneObject.Name == Trail && !c.SceneObject.IsDestroyed);
 
     private static float RimScale(CharacterActor owner) =>
         Assert.Single(owner.SkinnedMeshRenderer).Material.GetFloat(Velk.Platform.Rendering.Material.RimScale);
