@@ -52,7 +52,7 @@ public static class SkillYardScene
         Character(palette, skins, "Kai", skinAt: 0, skill: 3, new Vector3(-5f, 0f, 0f), 0f, player: true);
         Character(palette, skins, "Mira", skinAt: 1, skill: 1, new Vector3(-2.5f, 0f, 0.5f), 20f);
         Character(palette, skins, "Jonas", skinAt: 2, skill: 4, new Vector3(-0.5f, 0f, 0f), 0f)
-            .SceneObject.AddComponent<YardRunner>().TurnRate = 150f;
+            .SceneObject.AddComponent<SkillYardRunner>().TurnRate = 150f;
         Character(palette, skins, "Rook", skinAt: 3, skill: 2, new Vector3(3.8f, 0f, 0.8f), 0f);
         Character(palette, skins, "Vex", skinAt: 4, skill: 5, new Vector3(5.5f, 0f, 1f), 0f, stepAside: new Vector3(1.4f, 0f, -0.6f));
         for (int i = 0; i < 3; i++)
@@ -89,7 +89,7 @@ public static class SkillYardScene
 
     // Built as the match characters' templates build them: parts first, health before the character, the
     // character before the looks that read it.
-    private static YardCharacter Character(CharacterPalette palette, IReadOnlyList<ActorSkin> skins, string name, int skinAt, ushort skill, Vector3 feet, float yaw, Vector3 stepAside = default, bool player = false)
+    private static SkillYardCharacter Character(CharacterPalette palette, IReadOnlyList<ActorSkin> skins, string name, int skinAt, ushort skill, Vector3 feet, float yaw, Vector3 stepAside = default, bool player = false)
     {
         var root = Parts.Root(name, feet, yaw);
         root.SetActive(false);
@@ -112,7 +112,7 @@ public static class SkillYardScene
         var inventory = root.AddComponent<Inventory>();
         var member = root.AddComponent<CharacterTeamMember>();
         member.hitCollider = ActorParts.AddHitCollider(root);
-        var character = (YardCharacter)root.AddComponent(new YardCharacter
+        var character = (SkillYardCharacter)root.AddComponent(new SkillYardCharacter
         {
             Nickname = name,
             SkinIndex = skins.Count == 0 ? 0 : skins[skinAt % skins.Count].Index,

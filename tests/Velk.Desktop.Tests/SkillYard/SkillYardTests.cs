@@ -17,9 +17,9 @@ public sealed class SkillYardTests
         using var yard = new SkillYardFixture();
         yard.Run(3f);
 
-        YardCharacter[] characters = SceneManager.ActiveScene.RootObjects
-            .Select(o => o.GetComponent<YardCharacter>()).OfType<YardCharacter>().ToArray();
-        YardCharacter Named(string name) => characters.Single(c => c.ActorName == name);
+        SkillYardCharacter[] characters = SceneManager.ActiveScene.RootObjects
+            .Select(o => o.GetComponent<SkillYardCharacter>()).OfType<SkillYardCharacter>().ToArray();
+        SkillYardCharacter Named(string name) => characters.Single(c => c.ActorName == name);
         Assert.NotNull(Named("Kai").GetComponent<ActorShield>());
         Assert.NotNull(Named("Mira").GetComponent<DamageBuff>());
         Assert.NotNull(Named("Jonas").GetComponent<ActorSpeedBoost>());
@@ -28,7 +28,7 @@ public sealed class SkillYardTests
         Assert.Same(Named("Rook"), drone.Owner);
         Assert.Same(Named("Vex"), turret.Owner);
 
-        YardCharacter[] targets = characters.Where(c => c.ActorName.StartsWith("Target", StringComparison.Ordinal)).ToArray();
+        SkillYardCharacter[] targets = characters.Where(c => c.ActorName.StartsWith("Target", StringComparison.Ordinal)).ToArray();
         Assert.Equal(3, targets.Length);
         Assert.True(targets.Sum(t => 100f - t.Health!.Value) >= 40f, "the far row took hardly any fire");
         Assert.All(characters.Except(targets), c => Assert.Equal(100f, c.Health!.Value));

@@ -5,7 +5,7 @@ using Velk.Platform.Timing;
 namespace Velk.Content.Skills;
 
 /// <summary>Runs its character round in a circle, turning at a steady rate: a boost's trails need a runner.</summary>
-public sealed class YardRunner : Component
+public sealed class SkillYardRunner : Component
 {
     private CharacterLocomotion? locomotion;
 

@@ -7,7 +7,7 @@ namespace Velk.Content.Skills;
 /// A character of the skill yard: given its name, skin and skill, it puts its skill to work on its first frame so
 /// that each skill can be seen at work side by side.
 /// </summary>
-public sealed class YardCharacter : CharacterActor
+public sealed class SkillYardCharacter : CharacterActor
 {
     public string Nickname { get; init; } = "";
 
