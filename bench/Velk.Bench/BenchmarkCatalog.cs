@@ -11,6 +11,7 @@ public static class BenchmarkCatalog
         new NavBenchmark(),
         new PhysicsBenchmark(),
         new CharactersBenchmark(),
+        new SkillsBenchmark(),
         new UiBenchmark(),
         new StartupBenchmark(),
         new PropsBenchmark(),
