@@ -59,8 +59,20 @@ public abstract class Ability
     /// <summary>Conditions for a stop that is not forced.</summary>
     public virtual bool CanStopAbility() => true;
 
-    /// <summary>Called once when the owner takes the ability in.</summary>
+    /// <summary>
+    /// Called once when the owner takes the ability in. A template adds abilities while it is still putting the
+    /// character together, so components besides the locomotion may not be there yet: look them up in <see cref="Start"/>.
+    /// </summary>
     protected internal virtual void Initialize() { }
+
+    /// <summary>
+    /// Called once before the owner's first frame, when every component of the character is in place; an ability
+    /// added to an owner that has already had its first frame gets it at once.
+    /// </summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called once when the owner is destroyed: the moment to stop listening to anything that outlives it.</summary>
+    protected internal virtual void Destroyed() { }
 
     protected internal virtual void AbilityStarted() { }
 

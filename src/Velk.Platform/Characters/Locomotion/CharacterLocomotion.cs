@@ -29,6 +29,7 @@ public sealed class CharacterLocomotion : Component, INavMeshAgentWalker
     private float lookYaw;
     private float bodyYaw;
     private MovementType previousMovementType;
+    private bool started;
 
     public CharacterMotor Motor => motor ??= GetComponent<CharacterMotor>() ?? SceneObject.AddComponent<CharacterMotor>();
 
@@ -140,6 +141,8 @@ public sealed class CharacterLocomotion : Component, INavMeshAgentWalker
         ArgumentNullException.ThrowIfNull(ability);
         ability.Attach(this, abilities.Count);
         abilities.Add(ability);
+        if (started)
+            ability.Start();
     }
 
     /// <summary>The first ability that is, or derives from, <typeparamref name="T"/>.</summary>
@@ -222,6 +225,20 @@ public sealed class CharacterLocomotion : Component, INavMeshAgentWalker
     {
         Physics.Physics.SphereCastAll(origin, radius, direction, hits, distance, Motor.SolidLayers, QueryTriggers.Ignore);
         return FirstOther(out hit);
+    }
+
+    protected override void OnStart()
+    {
+        // By index, and marked started only afterwards: an ability a start hook adds is started once, by this loop.
+        for (int i = 0; i < abilities.Count; i++)
+            abilities[i].Start();
+        started = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < abilities.Count; i++)
+            abilities[i].Destroyed();
     }
 
     protected override void OnUpdate()

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Velk.Platform.Characters.Pooling;
+using Velk.Platform.Mathematics;
+using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
+using Velk.Platform.Tweening;
+
+namespace Velk.Abilities;
+
+/// <summary>
+/// One floating damage number: coloured by the amount, sized for its distance from the match camera, hopping aside
+/// and down after a moment, and back in the pool after its lifetime. The text turns to the camera as it is drawn.
+/// </summary>
+public sealed class DamageAmountVisualizationItem : Component
+{
+    // Texts of the amounts a hit usually deals, made once, so that a burst of hits builds no strings.
+    private const int CachedTexts = 1000;
+    private static readonly string[] texts = MakeTexts();
+
+    /// <summary>Colour thresholds in ascending order of their value.</summary>
+    public IntColor32[] damageColors = [];
+
+    public WorldText? text;
+
+    public float jumpDelay = 0.25f;
+    public float lifetime = 2f;
+    public float minSize = 0.25f;
+    public float sizeMultiplier = 0.25f;
+    public float sizePow = 1.25f;
+    public float jumpDuration = 0.75f;
+    public float jumpYOffset = 3.25f;
+    public float jumpSpread = 1.3f;
+    public float jumpPower = 5.3f;
+
+    private readonly Action doJump;
+    private ScheduledCall? pendingJump;
+    private Tween? jump;
+
+    public DamageAmountVisualizationItem()
+    {
+        doJump = DoJump;
+    }
+
+    public void Initialize(int damageAmount)
+    {
+        if (text != null)
+            text.Text = damageAmount >= 0 && damageAmount < CachedTexts
+                ? texts[damageAmount]
+                : damageAmount.ToString(CultureInfo.InvariantCulture);
+        SetColor(damageAmount);
+        FitToDistance();
+        // A number reused from the pool drops whatever its last showing still had pending.
+        Scheduler.Cancel(pendingJump);
+        jump?.Kill();
+        pendingJump = Scheduler.Schedule(this, jumpDelay, doJump);
+        ObjectPool.Return(SceneObject, lifetime);
+    }
+
+    /// <summary>The colour of the last threshold at most <paramref name="damage"/>; below every threshold the text keeps its colour.</summary>
+    public void SetColor(int damage)
+    {
+        if (text == null)
+            return;
+        for (int i = damageColors.Length - 1; i >= 0; i--)
+        {
+            if (damageColors[i].Value <= damage)
+            {
+                text.Color = damageColors[i].Color.ToVector4();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Grows with the distance from the match camera, a little faster than the distance, so far hits stay readable.</summary>
+    public void FitToDistance()
+    {
+        Transform? camera = GameSpectator.Instance?.CameraController?.Transform;
+        float distance = camera == null ? 0f : Vector3.Distance(camera.Position, Transform.Position);
+        float scale = MathF.Max(MathF.Pow(distance, sizePow) * sizeMultiplier, minSize);
+        Transform.LocalScale = new Vector3(scale);
+    }
+
+    private void DoJump()
+    {
+        float side = GameRandom.Range(0, 2) == 0 ? -1f : 1f;
+        Vector3 start = Transform.Position;
+        var end = new Vector3(start.X + side * jumpSpread, start.Y - jumpYOffset, start.Z + side * jumpSpread);
+        jump = Transform.TweenJump(end, jumpPower, 1, jumpDuration);
+    }
+
+    private static string[] MakeTexts()
+    {
+        var made = new string[CachedTexts];
+        for (int i = 0; i < made.Length; i++)
+            made[i] = i.ToString(CultureInfo.InvariantCulture);
+        return made;
+    }
+}
