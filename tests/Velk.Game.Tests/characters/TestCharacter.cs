@@ -1,9 +1,10 @@
+using Velk.Abilities;
 using Velk.Platform.UI.Sprites;
 
 namespace Velk.Game.Tests.Characters;
 
 /// <summary>The least concrete character: its name, skin number and whether it is the player are given by the test.</summary>
-public sealed class TestCharacter : CharacterActor
+public sealed class TestCharacter : CharacterActor, IAutoShootingPlayer
 {
     public string Nickname { get; init; } = "tester";
 
@@ -12,6 +13,9 @@ public sealed class TestCharacter : CharacterActor
     public bool ActsAsPlayer { get; init; }
 
     public override bool IsPlayer => ActsAsPlayer;
+
+    /// <summary>The heads-up toggle of automatic fire, as the player character holds it.</summary>
+    public bool IsAutoShootingEnabled { get; set; }
 
     protected override string LoadActorName() => Nickname;
 
