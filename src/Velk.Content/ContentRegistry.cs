@@ -1,3 +1,4 @@
+using Velk.Content.Characters;
 using Velk.Content.Island;
 using Velk.Content.Scenes;
 using Velk.Platform.Scenes;
@@ -22,5 +23,8 @@ public static class ContentRegistry
         SceneManager.Register(BuildingYardScene.Name, BuildingYardScene.Build);
         SceneManager.Register(IslandScene.Name, IslandScene.Build);
         SceneManager.Register(SkillYardScene.Name, SkillYardScene.Build);
+        DamageNumbers.Register();
+        KitPickups.Register();
+        KitSparkles.Register();
     }
 }

@@ -333,7 +333,9 @@ public sealed class RenderPlanner
             // A label's anchor may sit just off screen while its letters still show: keep a margin.
             if (viewport.X < -0.5f || viewport.X > 1.5f || viewport.Y < -0.5f || viewport.Y > 1.5f)
                 continue;
-            plan.TextList.Add(new WorldTextDraw(text.Text, text.Color, position, text.Transform.Rotation, text.Size, text.FaceCamera, distance));
+            // A scaled object scales its text as it would its mesh.
+            float size = text.Size * text.Transform.LossyScale.Y;
+            plan.TextList.Add(new WorldTextDraw(text.Text, text.Color, position, text.Transform.Rotation, size, text.FaceCamera, distance));
         }
         // Insertion sort: few labels, and List.Sort with a comparer allocates a delegate on every call.
         var texts = plan.TextList;

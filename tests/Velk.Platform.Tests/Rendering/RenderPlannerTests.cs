@@ -190,6 +190,23 @@ public class RenderPlannerTests
     }
 
     [Fact]
+    public void A_label_grows_with_its_object_and_its_parents_scale()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalScale = new Vector3(2f);
+        var label = new SceneObject("label", parent.Transform);
+        label.Transform.Position = new Vector3(0f, 0f, 5f);
+        label.Transform.LocalScale = new Vector3(1.5f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "37";
+        text.Size = 0.2f;
+
+        var plan = Step();
+
+        Assert.Equal(0.2f * 2f * 1.5f, plan.Texts[0].Size, 1e-5f);
+    }
+
+    [Fact]
     public void A_steady_scene_plans_without_allocating()
     {
         for (int i = 0; i < 50; i++)
