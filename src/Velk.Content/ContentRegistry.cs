@@ -23,6 +23,7 @@ public static class ContentRegistry
         SceneManager.Register(BuildingYardScene.Name, BuildingYardScene.Build);
         SceneManager.Register(IslandScene.Name, IslandScene.Build);
         SceneManager.Register(SkillYardScene.Name, SkillYardScene.Build);
+        SceneManager.Register(AbilitiesYardScene.Name, AbilitiesYardScene.Build);
         DamageNumbers.Register();
         KitPickups.Register();
         KitSparkles.Register();

@@ -76,7 +76,8 @@ public sealed class DamageAmountVisualizationItem : Component
     /// <summary>Grows with the distance from the match camera, a little faster than the distance, so far hits stay readable.</summary>
     public void FitToDistance()
     {
-        Transform? camera = GameSpectator.Instance?.CameraController?.Transform;
+        // Outside a match (a workshop yard) the camera that draws the scene stands in for the match camera.
+        Transform? camera = GameSpectator.Instance?.CameraController?.Transform ?? Camera.Main?.Transform;
         float distance = camera == null ? 0f : Vector3.Distance(camera.Position, Transform.Position);
         float scale = MathF.Max(MathF.Pow(distance, sizePow) * sizeMultiplier, minSize);
         Transform.LocalScale = new Vector3(scale);
