@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.Building;
+using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Physics;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
@@ -40,7 +41,7 @@ public static class KitPickups
         Templates.Register(ShieldKit, root => Build(root, healCase, crossEmblem, plain, KitItemTypes.ShieldKit));
     }
 
-    private static void Build(SceneObject root, Mesh body, Mesh emblem, Material emblemMaterial, Velk.Platform.Characters.Inventories.ItemType type)
+    private static void Build(SceneObject root, Mesh body, Mesh emblem, Material emblemMaterial, ItemType type)
     {
         Parts.Add(root.Transform, "Case", body, plain, Vector3.Zero, Vector3.One, isStatic: false);
         Parts.Add(root.Transform, "Emblem", emblem, emblemMaterial, new Vector3(0f, 0.245f, 0f), Vector3.One, isStatic: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Events;
 using Velk.Platform.Physics;
@@ -31,12 +32,12 @@ public sealed class DamageAmountVisualizationAbility : Ability
 
     protected override void Initialize()
     {
-        EventHub.Unregister(Locomotion.SceneObject, Velk.Platform.Characters.HealthSystem.Health.DamageEventName, damageHandler);
-        EventHub.Register(Locomotion.SceneObject, Velk.Platform.Characters.HealthSystem.Health.DamageEventName, damageHandler);
+        EventHub.Unregister(Locomotion.SceneObject, Health.DamageEventName, damageHandler);
+        EventHub.Register(Locomotion.SceneObject, Health.DamageEventName, damageHandler);
     }
 
     protected override void Destroyed() =>
-        EventHub.Unregister(Locomotion.SceneObject, Velk.Platform.Characters.HealthSystem.Health.DamageEventName, damageHandler);
+        EventHub.Unregister(Locomotion.SceneObject, Health.DamageEventName, damageHandler);
 
     private void OnDamage(float amount, Vector3 position, Vector3 force, SceneObject? attacker, Collider? hitCollider)
     {

@@ -125,4 +125,20 @@ public sealed class AutoShootingTests
         Assert.False(yard.AutoFire.IsActive);
         Assert.False(yard.Trigger.IsActive);
     }
+
+    [Fact]
+    public void Looking_for_enemies_every_frame_allocates_nothing()
+    {
+        using var scope = new GameStateScope();
+        Yard yard = Build(scope.Engine);
+        AimAt(yard, yard.Ally);
+        Run(scope.Engine, 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(scope.Engine, 1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(yard.AutoFire.IsActive);
+        Assert.Equal(0, allocated);
+    }
 }

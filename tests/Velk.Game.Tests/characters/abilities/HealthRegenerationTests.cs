@@ -131,4 +131,22 @@ public sealed class HealthRegenerationTests
         Assert.Equal(heals, health.Value > before);
         Assert.Equal(after == After.Nothing, regeneration.IsRegenerating);
     }
+
+    [Fact]
+    public void Healing_step_by_step_allocates_nothing()
+    {
+        using var scope = new GameStateScope();
+        (TestCharacter character, HealthRegenerationAbility regeneration) = Hurt(healBy: 0.3f);
+        scope.Engine.Frame(Fps60);
+        Hit(character, 60f);
+        RunFrames(scope.Engine, 5.5f);
+        Assert.True(regeneration.IsRegenerating);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(scope.Engine, 1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(character.Health!.Value > 40f);
+        Assert.Equal(0, allocated);
+    }
 }
