@@ -33,8 +33,6 @@ public sealed class AutoShootingAbility : ItemAbility
         && player is IAutoShootingPlayer { IsAutoShootingEnabled: true }
         && IsEnemyRaycasted();
 
-    public override bool CanStopAbility() => true;
-
     /// <summary>
     /// Whether the aim ray's first hit, past the player's own colliders and through triggers, is a living character
     /// of another team on one of <see cref="actorLayerMask"/>'s layers. Anything solid in front hides what is behind it.

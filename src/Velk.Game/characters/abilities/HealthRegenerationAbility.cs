@@ -51,8 +51,6 @@ public sealed class HealthRegenerationAbility : Ability
     public float GetCurrentHealthPercent() =>
         HealthAttributte is { MaxValue: > 0f } health ? health.Value / health.MaxValue : 0f;
 
-    public override bool CanStopAbility() => true;
-
     /// <summary>Stops the healing under way, if any, and starts it over from the wait after a hit.</summary>
     public void StartRegeneration()
     {
