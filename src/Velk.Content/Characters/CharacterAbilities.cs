@@ -6,15 +6,12 @@ using Velk.Platform.Scenes;
 namespace Velk.Content.Characters;
 
 /// <summary>
-/// The game's own abilities on a match character's locomotion, after the package's ones (the use ability of the
-/// grenade slot must already be there for the throw to find it). The "Player" template calls
+/// The game's own abilities on a match character's locomotion, after the package's ones (the use ability of
+/// <see cref="CharacterItems.GrenadeSlot"/> must be among them for the throw to find it). The "Player" template calls
 /// <see cref="AddPlayerAbilities"/>, the "Bot" template <see cref="AddBotAbilities"/>.
 /// </summary>
 public static class CharacterAbilities
 {
-    /// <summary>The inventory slot the thrown grenade sits in; the slot of its use ability.</summary>
-    public const int GrenadeSlot = 1;
-
     public const float RegenerationMaxHealthPercent = 0.6f;
     public const float RegenerationDelay = 5f;
     public const float RegenerationHealPer = 0.25f;
@@ -51,7 +48,7 @@ public static class CharacterAbilities
             healPer = RegenerationHealPer,
             healBy = RegenerationHealBy,
         });
-        locomotion.AddAbility(new GrenadeAbility { SlotId = GrenadeSlot, IsConcurrent = true });
+        locomotion.AddAbility(new GrenadeAbility { SlotId = CharacterItems.GrenadeSlot, IsConcurrent = true });
         // The medkit raises the shield and shows the shield's sparkle; the shield kit heals and shows the heal's.
         locomotion.AddAbility(new MedkitAbility
         {
