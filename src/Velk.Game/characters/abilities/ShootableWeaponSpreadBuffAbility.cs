@@ -25,8 +25,6 @@ public sealed class ShootableWeaponSpreadBuffAbility : Ability
     {
         equipHandler = OnEquipItem;
         unequipHandler = OnUnEquipItem;
-        // Asked every frame only to find an inventory added after the locomotion; it never actually starts.
-        StartAutomatically = true;
     }
 
     public float SpreadAmount
@@ -61,13 +59,19 @@ public sealed class ShootableWeaponSpreadBuffAbility : Ability
         weapon.Spread = SavedSpreadAmount;
     }
 
-    public override bool CanStartAbility()
-    {
-        ListenToInventory();
-        return false;
-    }
+    public override bool CanStartAbility() => false;
 
     protected override void Initialize() => ListenToInventory();
+
+    // A template may add the inventory after the locomotion; by the character's first frame it is there.
+    protected override void Start() => ListenToInventory();
+
+    protected override void Destroyed()
+    {
+        inventory?.OnEquipItem.RemoveListener(equipHandler);
+        inventory?.OnUnequipItem.RemoveListener(unequipHandler);
+        inventory = null;
+    }
 
     private void OnEquipItem(IItem item, int slot)
     {

@@ -24,8 +24,6 @@ public abstract class WeaponDamageBuffAbility : Ability
     {
         equipHandler = OnEquipItem;
         unequipHandler = OnUnEquipItem;
-        // Asked every frame only to find an inventory added after the locomotion; it never actually starts.
-        StartAutomatically = true;
     }
 
     /// <summary>Switched on and off by the damage-buff skill; while off, equips are not buffed.</summary>
@@ -67,16 +65,22 @@ public abstract class WeaponDamageBuffAbility : Ability
         SetDamage(usableItem, GetDamage(usableItem) / appliedMultiplier);
     }
 
-    public override bool CanStartAbility()
-    {
-        ListenToInventory();
-        return false;
-    }
-
     /// <summary>The item's own action: what the weapon does when used.</summary>
     public static ItemAction? UsableItemOf(IItem? item) => (item as Item)?.GetAction(0);
 
+    public override bool CanStartAbility() => false;
+
     protected override void Initialize() => ListenToInventory();
+
+    // A template may add the inventory after the locomotion; by the character's first frame it is there.
+    protected override void Start() => ListenToInventory();
+
+    protected override void Destroyed()
+    {
+        inventory?.OnEquipItem.RemoveListener(equipHandler);
+        inventory?.OnUnequipItem.RemoveListener(unequipHandler);
+        inventory = null;
+    }
 
     protected abstract bool IsOfKind(ItemAction usableItem);
 
@@ -92,7 +96,6 @@ public abstract class WeaponDamageBuffAbility : Ability
             EndBuff(UsableItemOf(item));
     }
 
-    // The inventory lives on the character's object, so its listeners go with it; nothing to remove later.
     private void ListenToInventory()
     {
         // Not yet given to a locomotion, there is no character to look at.

@@ -3,6 +3,7 @@ using Velk.Abilities;
 using Velk.Data;
 using Velk.Game.Tests.Characters.Skills;
 using Velk.Items;
+using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
@@ -115,6 +116,24 @@ public sealed class WeaponBuffAbilityTests : IDisposable
         owner.Inventory.Equip(0, knife);
 
         Assert.Equal((2f, 3f, false), (gun.Spread, second.Spread, spread.IsBuffed));
+    }
+
+    /// <summary>A template may give the locomotion its buffs before the character has an inventory.</summary>
+    [Fact]
+    public void A_buff_allowed_before_its_character_had_an_inventory_still_buffs_the_weapons_it_equips()
+    {
+        TestCharacter late = CharacterFixture.Spawn("late", false, skin: 1, fitOut: root =>
+        {
+            var early = root.GetComponent<CharacterLocomotion>()!.AddAbility<ShootableWeaponDamageBuffAbility>();
+            early.DamageAmountMultiplier = 2f;
+            early.IsAllowed = true;
+            root.AddComponent<Inventory>();
+        }, skins: [new ActorSkin { Index = 1 }]);
+        scope.Engine.Frame(1f / 60f);
+
+        late.Inventory!.PickupItem(Weapon(late, Rifle, 10f), forceEquip: true);
+
+        Assert.Equal(20f, Damage(late.Inventory.GetItem(0)));
     }
 
     /// <summary>Bought at level 3 with 10 % a level the factor is 1.3; rounding up holds even at factor 1.</summary>
