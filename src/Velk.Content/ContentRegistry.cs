@@ -1,5 +1,6 @@
 using Velk.Content.Characters;
 using Velk.Content.Island;
+using Velk.Content.Loot;
 using Velk.Content.Scenes;
 using Velk.Platform.Scenes;
 
@@ -27,5 +28,6 @@ public static class ContentRegistry
         DamageNumbers.Register();
         KitPickups.Register();
         KitSparkles.Register();
+        LootTemplates.Register();
     }
 }

@@ -49,7 +49,11 @@ public static class IslandScene
         camera.FieldOfView = 60f;
         camera.FarClipPlane = FarClipPlane;
         var loader = new SceneObject("Island Loader").AddComponent<IslandLoader>();
-        loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world => AddPlayer(world, cameraObject, director));
+        loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world =>
+        {
+            IslandLoot.Add(world);
+            AddPlayer(world, cameraObject, director);
+        });
     }
 
     /// <summary>

@@ -14,7 +14,21 @@ public sealed class ItemsSpawner : Component
     protected override void OnStart()
     {
         SceneObject.GetComponentsInChildren(spawnPoints);
-        if (pickupTemplates.Count == 0)
+        // A name not registered (loot still being made) is left out once, so that every marker still gets something.
+        var registered = new List<string>(pickupTemplates.Count);
+        foreach (string template in pickupTemplates)
+        {
+            if (Templates.Contains(template))
+            {
+                registered.Add(template);
+            }
+            else
+            {
+                Log.Warning($"{SceneObject.Name}: no pickup template '{template}'");
+            }
+        }
+
+        if (registered.Count == 0)
         {
             Log.Warning($"{SceneObject.Name}: no pickup templates to scatter");
             return;
@@ -22,7 +36,7 @@ public sealed class ItemsSpawner : Component
 
         foreach (SpawnMarker point in spawnPoints)
         {
-            string template = pickupTemplates[GameRandom.Range(0, pickupTemplates.Count)];
+            string template = registered[GameRandom.Range(0, registered.Count)];
             SceneObject.Instantiate(template, point.Transform.Position, point.Transform.Rotation, Transform);
         }
     }

@@ -29,8 +29,15 @@ public class ItemSpawner : Component
         StartRoutine(Spawning());
     }
 
+    /// <summary>Copies <paramref name="template"/> at the marker; a name not registered (loot still being made) is skipped with a warning.</summary>
     public void SpawnItem(string template)
     {
+        if (!Templates.Contains(template))
+        {
+            Log.Warning($"{SceneObject.Name}: no loot template '{template}'");
+            return;
+        }
+
         Transform at = spawnTransform ?? Transform;
         SceneObject copy = SceneObject.Instantiate(template, at.Position, at.Rotation);
         DoItemVisualOnSpawn(copy.Transform);
