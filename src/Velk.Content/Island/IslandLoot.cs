@@ -35,7 +35,8 @@ public static class IslandLoot
         var points = world.Markers.ItemPoints;
         // Both sets are spread evenly over the spots, which the placer lists building by building round the island.
         var scattered = Spread(points.Count, ScatterCount, 0f);
-        var heaps = Spread(points.Count, HeapCount, 0.5f).Except(scattered).ToList();
+        var rest = Enumerable.Range(0, points.Count).Except(scattered).ToList();
+        var heaps = Spread(rest.Count, HeapCount, 0.5f).Select(i => rest[i]).ToList();
 
         var scatter = new SceneObject(ScatterName);
         scatter.SetActive(false);

@@ -123,6 +123,27 @@ public sealed class LootSpawnerTests : IDisposable
         Assert.Contains("Loot: no pickup templates to scatter", scope.Warnings);
     }
 
+    [Fact]
+    public void Names_not_registered_yet_are_skipped_with_a_warning_and_the_registered_ones_still_come()
+    {
+        ChestSpawner chest = Chest(amount: 40,
+            new SpawnableItem { item = "WeaponPickup_NotYet", probability = 1f },
+            new SpawnableItem { item = Pickup("Rifle"), probability = 1f });
+        var scatterer = new SceneObject("Loot").AddComponent<ItemsSpawner>();
+        scatterer.pickupTemplates = ["ShieldKitPickup", Pickup("Pistol")];
+        for (int i = 0; i < 6; i++)
+            new SceneObject("Marker" + i, scatterer.Transform).AddComponent<SpawnMarker>();
+
+        chest.Interact();
+        Step(45);
+
+        Assert.InRange(built["Rifle"].Count, 5, 35);
+        Assert.Equal(40 - built["Rifle"].Count, scope.Warnings.Count(w => w == $"{chest.SceneObject.Name}: no loot template 'WeaponPickup_NotYet'"));
+        Assert.Equal(6, built["Pistol"].Count);
+        Assert.Single(scope.Warnings, "Loot: no pickup template 'ShieldKitPickup'");
+        Assert.DoesNotContain(scope.Messages, m => m.Level == Velk.Platform.Diagnostics.LogLevel.Error);
+    }
+
     private ChestSpawner Chest(byte amount, params SpawnableItem[] items)
     {
         string name = "Chest" + built.Count;
