@@ -28,6 +28,7 @@ public static class ContentRegistry
         DamageNumbers.Register();
         KitPickups.Register();
         KitSparkles.Register();
+        SceneManager.Register(LootYardScene.Name, LootYardScene.Build);
         LootTemplates.Register();
     }
 }

@@ -31,6 +31,12 @@ public static class LootModels
     /// <summary>White, so the vertex colours show as they are.</summary>
     public static Material Paint { get; } = new("Loot", Vector4.One);
 
+    /// <summary>
+    /// The canopy's cloth: light shines through it, so its shaded underside is lifted part of the way to a warm
+    /// white instead of going as dark as a solid would.
+    /// </summary>
+    public static Material Canopy { get; } = CanopyCloth();
+
     /// <summary>The red-orange of the crate's marks, its smoke and its beacon.</summary>
     public static Vector4 SignalColour => Signal;
 
@@ -87,12 +93,12 @@ public static class LootModels
             (MeshBuilder.Box(new Vector3(w, h * 0.55f, d), Vector4.One), Matrix4x4.CreateTranslation(0f, h * 0.275f, d / 2f), PaleWood),
             // A rounded top from a half-sunk cylinder lying across the chest.
             (MeshBuilder.Cylinder(d / 2f, w, 10, Vector4.One),
-                Matrix4x4.CreateScale(1f, 1f, 0.55f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, h * 0.55f, d / 2f), PaleWood),
+                Matrix4x4.CreateScale(0.55f, 1f, 1f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, h * 0.55f, d / 2f), PaleWood),
         };
         foreach (float x in new[] { -w * 0.3f, w * 0.3f })
         {
             parts.Add((MeshBuilder.Cylinder(d / 2f + 0.015f, 0.07f, 10, Vector4.One),
-                Matrix4x4.CreateScale(1f, 1f, 0.58f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, h * 0.55f, d / 2f), Iron));
+                Matrix4x4.CreateScale(0.58f, 1f, 1.04f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, h * 0.55f, d / 2f), Iron));
             parts.Add((MeshBuilder.Box(new Vector3(0.07f, h * 0.55f + 0.01f, d + 0.03f), Vector4.One), Matrix4x4.CreateTranslation(x, h * 0.275f, d / 2f), Iron));
         }
         parts.Add((MeshBuilder.Box(new Vector3(0.1f, 0.1f, 0.04f), Vector4.One), Matrix4x4.CreateTranslation(0f, 0.02f, d + 0.02f), Brass));
@@ -127,10 +133,10 @@ public static class LootModels
         const float radius = 2.4f;
         const int gores = 8;
         var parts = new List<(Mesh, Matrix4x4, Vector4)>();
-        // Alternate gores of signal orange and white cloth: a dome of thin wedges round the canopy's axis.
-        var gore = MeshBuilder.Cone(radius, 1.3f, gores, Vector4.One);
+        // A signal-orange cone of cloth with a white crown and a white skirt, seen from afar against the sky.
+        var gore = MeshBuilder.Cone(radius, 1.8f, gores, Vector4.One);
         parts.Add((gore, Matrix4x4.CreateTranslation(0f, CanopyHeight, 0f), Signal));
-        parts.Add((MeshBuilder.Cone(radius * 0.55f, 0.72f, gores, Vector4.One), Matrix4x4.CreateTranslation(0f, CanopyHeight + 0.6f, 0f), Cloth));
+        parts.Add((MeshBuilder.Cone(radius * 0.42f, 0.78f, gores, Vector4.One), Matrix4x4.CreateTranslation(0f, CanopyHeight + 1.05f, 0f), Cloth));
         parts.Add((MeshBuilder.Cylinder(radius, 0.25f, gores, Vector4.One), Matrix4x4.CreateTranslation(0f, CanopyHeight - 0.12f, 0f), Cloth));
         float top = CrateSize / 2f;
         foreach (var corner in new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(-1f, 1f), new Vector2(1f, 1f) })
@@ -157,6 +163,14 @@ public static class LootModels
             (MeshBuilder.Box(new Vector3(0.2f, 0.04f, 0.04f), Vector4.One), Matrix4x4.CreateTranslation(0f, 0.36f, 0f), Iron),
         };
         return MeshBuilder.Combine(parts, "Ammunition box");
+    }
+
+    private static Material CanopyCloth()
+    {
+        var material = new Material("Canopy", Vector4.One);
+        material.SetFloat(Material.RimBias, 0.4f);
+        material.SetColor(Material.RimColor, new Vector4(1f, 0.88f, 0.76f, 1f));
+        return material;
     }
 
     private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);

@@ -67,6 +67,8 @@ public static class LootTemplates
         AddSparkle(open.Transform);
 
         var animator = root.AddComponent<Animator>();
+        // The chest's animator only carries the "Open" switch; given its own rig, it does not look for a humanoid one.
+        animator.Avatar = Avatar.FromHierarchy(Chest, body.Transform);
         var spawn = Parts.Pivot(root.Transform, "Spawn", new Vector3(0f, 0.02f, 0f));
         var chest = root.AddComponent<ChestSpawner>();
         chest.amount = ChestAmount;
@@ -105,7 +107,7 @@ public static class LootTemplates
         var visible = new SceneObject("Crate", root.Transform);
         Parts.Add(visible.Transform, "Box", LootModels.Crate, LootModels.Paint, Vector3.Zero, Vector3.One, isStatic: false);
         var parachute = new SceneObject("Parachute", root.Transform);
-        Parts.Add(parachute.Transform, "Canopy", LootModels.Parachute, LootModels.Paint, Vector3.Zero, Vector3.One, isStatic: false);
+        Parts.Add(parachute.Transform, "Canopy", LootModels.Parachute, LootModels.Canopy, Vector3.Zero, Vector3.One, isStatic: false);
         var trail = AddTrail(root.Transform);
         var spawn = Parts.Pivot(root.Transform, "Spawn", new Vector3(0f, -LootModels.CrateSize / 2f + 0.02f, 0f));
 
@@ -153,12 +155,13 @@ public static class LootTemplates
         SceneObject.Destroy(root, BeaconLifetime);
     }
 
-    // Pale smoke from the crate's base, left hanging in the air along its path down.
+    // Smoke from a flare on the crate's side, puffed out sideways so that it streams away beside the canopy rather
+    // than up through it, and left hanging in the air along the path down.
     private static ParticleSystem AddTrail(Transform root)
     {
         var nozzle = new SceneObject("Trail", root);
-        nozzle.Transform.LocalPosition = new Vector3(0f, -LootModels.CrateSize / 2f, 0f);
-        nozzle.Transform.LocalRotation = MathX.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        nozzle.Transform.LocalPosition = new Vector3(LootModels.CrateSize / 2f, 0f, 0f);
+        nozzle.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(new Vector3(1f, 0.25f, 0f)), Vector3.UnitY);
         var trail = nozzle.AddComponent<ParticleSystem>();
         trail.MaxParticles = 80;
         trail.Loop = true;
@@ -166,17 +169,18 @@ public static class LootTemplates
         trail.EmissionRate = 26f;
         trail.StartLifetimeMin = 2.2f;
         trail.StartLifetimeMax = 3f;
-        trail.StartSpeedMin = 0.3f;
-        trail.StartSpeedMax = 0.8f;
+        trail.StartSpeedMin = 2.5f;
+        trail.StartSpeedMax = 3.5f;
         trail.StartSizeMin = 0.35f;
         trail.StartSizeMax = 0.55f;
         trail.EndSizeFactor = 4f;
         trail.StartColor = new Vector4(0.96f, 0.62f, 0.40f, 0.85f);
         trail.ColorOverLifetime = true;
         trail.EndColor = new Vector4(0.92f, 0.90f, 0.88f, 0f);
-        trail.Shape = ParticleShape.Sphere;
-        trail.ShapeRadius = 0.3f;
-        trail.Drag = 1f;
+        trail.Shape = ParticleShape.Cone;
+        trail.ConeAngle = 12f;
+        trail.ShapeRadius = 0.1f;
+        trail.Drag = 0.7f;
         return trail;
     }
 
