@@ -12,7 +12,8 @@ namespace Velk.Bench.Benchmarks;
 /// <summary>
 /// The battle-royale island built headless: without a navigation cache (cold) and with one (warm), the bake and
 /// the cache load on their own, and the planned frame at High quality (far plane 1,000 m, fog to 900 m) from 16
-/// fixed viewpoints: eye level in each place, on roofs, in the open, in a wood and from the airplane's 120 m.
+/// fixed viewpoints (with the loot laid): eye level in each place, on roofs, in the open, in a wood and from the
+/// airplane's 120 m.
 /// Goals: cold 4 s, warm 1.5 s, bake 3 s, cache load 0.2 s, draws 300, triangles 600,000, plan 300 us, 0 bytes.
 /// </summary>
 public sealed class IslandBenchmark : IBenchmark
@@ -52,6 +53,11 @@ public sealed class IslandBenchmark : IBenchmark
                 figures.Add(new BenchmarkFigure("nav_cache_load_s", Seconds(start), "s"));
                 figures.Add(new BenchmarkFigure("buildings", world.BuildingInfos.Count, "count"));
                 figures.Add(new BenchmarkFigure("props", world.Props.Count, "count"));
+                // The loot is laid once the navigation exists, as the scene does, and comes out over the first
+                // frames; the views are planned with all of it lying there.
+                IslandLoot.Add(world);
+                for (int i = 0; i < 3; i++)
+                    engine.Frame(FrameTime);
                 MeasurePlans(world, figures);
             }
             finally
