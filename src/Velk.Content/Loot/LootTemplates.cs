@@ -67,8 +67,9 @@ public static class LootTemplates
         AddSparkle(open.Transform);
 
         var animator = root.AddComponent<Animator>();
-        // The chest's animator only carries the "Open" switch; given its own rig, it does not look for a humanoid one.
-        animator.Avatar = Avatar.FromHierarchy(Chest, body.Transform);
+        // The chest's animator only carries the "Open" switch for the lid: switched off, it poses nothing each frame
+        // and never looks for a humanoid rig that a chest does not have.
+        animator.Enabled = false;
         var spawn = Parts.Pivot(root.Transform, "Spawn", new Vector3(0f, 0.02f, 0f));
         var chest = root.AddComponent<ChestSpawner>();
         chest.amount = ChestAmount;
