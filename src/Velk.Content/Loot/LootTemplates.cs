@@ -25,6 +25,9 @@ public static class LootTemplates
     /// <summary>The side of the cube around a chest in which the player is offered to open it.</summary>
     public const float ChestReach = 2f;
 
+    /// <summary>How far a chest's loot hops out, in x and z.</summary>
+    public const float ChestSpread = 1.3f;
+
     public const float CrateMass = 40f;
 
     /// <summary>How long the landing beacon smokes before it is cleared away.</summary>
@@ -75,6 +78,8 @@ public static class LootTemplates
         chest.amount = ChestAmount;
         chest.spawnableItems = LootTables.Chest();
         chest.spawnTransform = spawn;
+        // Chests stand in rooms: loot thrown the full default 2 m would land in the walls.
+        chest.jumpSpread = ChestSpread;
         chest.chestAnimator = animator;
         chest.visualParent = closed;
         chest.spawnVisualParent = open;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velk.Content.Island;
 using Velk.Content.Loot;
 using Velk.Items;
@@ -54,5 +55,23 @@ public sealed class IslandLootTests : IClassFixture<IslandFixture>
         var manager = IslandFixture.Root(IslandLoot.AirdropsName).GetComponent<AirdropManager>()!;
         Assert.Equal((LootTemplates.AirdropCrate, IslandLoot.AirdropOffset), (manager.airdropTemplate, manager.spawnOffset));
         Assert.True(Templates.Contains(manager.airdropTemplate));
+    }
+
+    [Fact]
+    public void A_crate_called_at_the_start_lands_on_the_island_beside_the_caller_and_opens()
+    {
+        Vector3 caller = IslandScene.PlayerStart(island.World);
+        var crate = SceneObject.Instantiate(LootTemplates.AirdropCrate, caller + IslandLoot.AirdropOffset, Quaternion.Identity);
+        var descent = crate.GetComponent<AirdropDescent>()!;
+        var spawner = crate.GetComponent<AirdropItemSpawner>()!;
+
+        island.Step(480);
+
+        Assert.True(descent.HasLanded && spawner.IsActivated);
+        Assert.Equal(caller.Y, descent.LandingPoint.Y - LootModels.CrateSize / 2f, 0.5f);
+        Vector2 aside = new(descent.LandingPoint.X - caller.X, descent.LandingPoint.Z - caller.Z);
+        Assert.InRange(aside.Length(), 3f, 5f);
+        Assert.False(SceneObject.IsAlive(crate));
+        Assert.NotNull(SceneObject.FindFirstObjectOfType<BeaconPulse>());
     }
 }

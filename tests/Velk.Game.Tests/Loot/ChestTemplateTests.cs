@@ -40,6 +40,11 @@ public sealed class ChestTemplateTests : IDisposable
         Assert.Equal(1f, lid.Openness);
         Assert.Equal(ChestLid.OpenAngle, AngleOf(lid.Hinge!.LocalRotation), 1);
         Assert.Equal((false, true), (Child(chest, "Closed").ActiveSelf, Child(chest, "Open").ActiveSelf));
+        Assert.All(loot.Spawned, item =>
+        {
+            Vector3 offset = item.Transform.Position - ChestAt;
+            Assert.True(MathF.Abs(offset.X) <= LootTemplates.ChestSpread && MathF.Abs(offset.Z) <= LootTemplates.ChestSpread, offset.ToString());
+        });
 
         Press(player);
         MoveTo(body, ChestAt + new Vector3(0f, 0f, 8f));
