@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Velk.Content;
 using Velk.Content.Island;
 using Velk.Platform;
 using Velk.Platform.Mathematics;
@@ -53,8 +54,9 @@ public sealed class IslandBenchmark : IBenchmark
                 figures.Add(new BenchmarkFigure("nav_cache_load_s", Seconds(start), "s"));
                 figures.Add(new BenchmarkFigure("buildings", world.BuildingInfos.Count, "count"));
                 figures.Add(new BenchmarkFigure("props", world.Props.Count, "count"));
-                // The loot is laid once the navigation exists, as the scene does, and comes out over the first
-                // frames; the views are planned with all of it lying there.
+                // The loot is laid once the navigation exists, as the scene does, with every pickup the game has
+                // registered, and comes out over the first frames; the views are planned with all of it lying there.
+                ContentRegistry.RegisterAll();
                 IslandLoot.Add(world);
                 for (int i = 0; i < 3; i++)
                     engine.Frame(FrameTime);
