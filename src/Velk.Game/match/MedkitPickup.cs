@@ -10,7 +10,7 @@ public class MedkitPickup : ObjectPickup
 {
     public ItemType? medkitItemType;
 
-    /// <summary>The player (the object tagged "Player") that took it.</summary>
+    /// <summary>The player character's object that took it.</summary>
     public SceneObject? Player { get; set; }
 
     // Built on the package's pickup so that its taken flag stops a second contact in the same frame from giving twice.

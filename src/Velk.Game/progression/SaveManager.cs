@@ -21,6 +21,9 @@ public static class SaveManager
     public const int StartSkill = 3;
     public const int StartBoard = 1;
 
+    /// <summary>The look sensitivity of a player who never moved the slider.</summary>
+    public const int DefaultSensitivity = 12;
+
     public const string SaveFileName = "/save.json";
 
     /// <summary>Where a save file that cannot be read is kept, beside the save file, instead of being overwritten.</summary>
@@ -194,7 +197,7 @@ public static class SaveManager
 
     public static int SavedSensitivity
     {
-        get => Preferences.GetInt(SaveKeys.SavedSensitivity, 12);
+        get => Preferences.GetInt(SaveKeys.SavedSensitivity, DefaultSensitivity);
         set => Preferences.SetInt(SaveKeys.SavedSensitivity, value);
     }
 

@@ -7,11 +7,10 @@ namespace Velk.Items;
 
 /// <summary>
 /// A trigger volume that offers the interact button while the player stands in it and forwards the press to
-/// <see cref="Item"/>. The player is the object tagged "Player" that the entering collider belongs to.
+/// <see cref="Item"/>. The player is the <see cref="Velk.Player"/> character the entering collider belongs to.
 /// </summary>
 public sealed class InteractableItem : Component
 {
-    public const string PlayerTag = "Player";
     public const string StartEndInteractEventName = "OnPlayerStartEndInteract";
     public const string InteractEventName = "OnPlayerInteract";
 
@@ -32,19 +31,11 @@ public sealed class InteractableItem : Component
     /// <summary>The player's object while it is or was inside.</summary>
     public SceneObject? Character { get; set; }
 
-    /// <summary>The object tagged as the player that <paramref name="collider"/> belongs to, or none.</summary>
-    public static SceneObject? FindPlayer(Component collider)
-    {
-        for (Transform? at = collider.Transform; at is not null; at = at.Parent)
-        {
-            if (at.SceneObject.CompareTag(PlayerTag))
-            {
-                return at.SceneObject;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>
+    /// The object of the player character that <paramref name="collider"/> belongs to, or none. The character, not
+    /// the "Player" tag: the teams hand out the tag, and an ally's or a sandbox body's tag says nothing of who plays.
+    /// </summary>
+    public static SceneObject? FindPlayer(Component collider) => collider.GetComponentInParent<Player>()?.SceneObject;
 
     protected override void OnCreate()
     {
