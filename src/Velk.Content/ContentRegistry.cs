@@ -30,5 +30,6 @@ public static class ContentRegistry
         KitSparkles.Register();
         SceneManager.Register(LootYardScene.Name, LootYardScene.Build);
         LootTemplates.Register();
+        PlayerTemplate.Register();
     }
 }

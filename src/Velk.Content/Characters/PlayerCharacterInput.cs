@@ -26,6 +26,7 @@ public sealed class PlayerCharacterInput : Component
     private HeightChange? crouch;
     private SpeedChange? sprint;
     private EquipUnequip? equip;
+    private Player? player;
     private bool aiming;
     private bool swallowingClick;
 
@@ -58,6 +59,7 @@ public sealed class PlayerCharacterInput : Component
         crouch = character.GetAbility<HeightChange>();
         sprint = character.GetAbility<SpeedChange>();
         equip = character.GetAbility<EquipUnequip>();
+        player = character.GetComponent<Player>();
         camera?.SetCharacter(character);
         camera?.SetViewType(ViewType.Adventure);
     }
@@ -111,12 +113,23 @@ public sealed class PlayerCharacterInput : Component
                 character.TryStartAbility(crouch);
         }
 
-        if (equip != null)
+        if (InputFacade.GetButtonDown(InputFacade.Slot1))
+            SelectSlot(0);
+        else if (InputFacade.GetButtonDown(InputFacade.Slot2))
+            SelectSlot(1);
+    }
+
+    // A match player files its weapons by display slot; the sandbox's character has just its two weapon sets.
+    private void SelectSlot(int slot)
+    {
+        if (player != null)
         {
-            if (InputFacade.GetButtonDown(InputFacade.Slot1))
-                equip.StartEquip(0);
-            else if (InputFacade.GetButtonDown(InputFacade.Slot2))
-                equip.StartEquip(1);
+            if (!player.IsSlotEmpty(slot))
+                player.SetWeapon(slot);
+        }
+        else
+        {
+            equip?.StartEquip(slot);
         }
     }
 

@@ -11,8 +11,8 @@ using Velk.Utils;
 namespace Velk.Content.Island;
 
 /// <summary>
-/// The battle-royale island. Until the match moves in, the character package's free-walking player starts at the
-/// first spawn marker, and Tab flies the camera free.
+/// The battle-royale island: the match, the camera, the island and, once it stands, the player (see
+/// <see cref="IslandPlayer"/>).
 /// </summary>
 public static class IslandScene
 {
@@ -52,7 +52,7 @@ public static class IslandScene
         loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world =>
         {
             IslandLoot.Add(world);
-            AddPlayer(world, cameraObject, director);
+            IslandPlayer.Add(world, cameraObject, director);
         });
     }
 
@@ -80,23 +80,6 @@ public static class IslandScene
         match.AddComponent<GameFocusChecker>();
         match.SetActive(true);
         return director;
-    }
-
-    private static void AddPlayer(IslandWorld world, SceneObject cameraObject, GameSpectator director)
-    {
-        var palette = new CharacterPalette();
-        var player = CharacterBuilder.Player(palette, PlayerStart(world), 0f);
-        new SceneObject("Player shadow").AddComponent<BlobShadow>().Target = player.Transform;
-        var follow = cameraObject.AddComponent<ThirdPersonCamera>();
-        director.cameraController = follow;
-        var input = player.SceneObject.AddComponent<PlayerCharacterInput>();
-        input.Bind(player, follow);
-        follow.SnapToTarget();
-        var fly = cameraObject.AddComponent<FreeFlyCamera>();
-        fly.Follow = follow;
-        fly.PlayerInput = input;
-        if (ParseView(Environment.GetEnvironmentVariable(ViewVariable), world.HeightAt) is var (position, yaw, pitch))
-            fly.FlyFrom(position, yaw, pitch);
     }
 
     private static void Atmosphere(Scene scene)
