@@ -23,22 +23,44 @@ public static class MovementUtils
             return null;
         SceneObject? best = null;
         float bestAngle = float.PositiveInfinity;
+        Vector3 eye = transform.TransformPoint(positionOffset);
         for (int i = 0; i < characters.Count; i++)
         {
             CharacterActor character = characters[i];
             if (character == null || character.IsDestroyed || character.Transform == transform)
                 continue;
             SceneObject target = (character.HitPoint ?? character.Transform).SceneObject;
-            SceneObject? seen = SightTest.WithinSight(transform, positionOffset, fieldOfViewAngle, viewDistance, target, targetOffset,
-                ignoreLayerMask, useTargetBone, targetBone, out float angle);
-            if (seen != null && angle < bestAngle)
+            if (Sees(transform, eye, fieldOfViewAngle, viewDistance, character.SceneObject, target, targetOffset, ignoreLayerMask,
+                    useTargetBone, targetBone, out float angle) && angle < bestAngle)
             {
-                best = seen;
+                best = target;
                 bestAngle = angle;
             }
         }
 
         return best;
+    }
+
+    // The package's sight test, except that the line may run into any part of the character (its hit capsule is a
+    // sibling of its hit point, not a child, and would otherwise hide the point it surrounds).
+    private static bool Sees(Transform viewer, Vector3 eye, float fieldOfViewAngle, float viewDistance, SceneObject body, SceneObject target,
+        Vector3 targetOffset, LayerMask ignoreLayerMask, bool useTargetBone, HumanBone targetBone, out float angle)
+    {
+        angle = 0f;
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+            return false;
+        Vector3 point = SightTest.TargetPoint(target, targetOffset, useTargetBone, targetBone);
+        Vector3 toTarget = point - eye;
+        float distance = toTarget.Length();
+        if (distance > 1e-6f)
+        {
+            float cosine = Math.Clamp(Vector3.Dot(Vector3.Normalize(viewer.Forward), toTarget / distance), -1f, 1f);
+            angle = MathF.Acos(cosine) * (180f / MathF.PI);
+        }
+
+        if (distance >= viewDistance || angle >= fieldOfViewAngle * 0.5f)
+            return false;
+        return SightTest.HasLineOfSight(viewer, eye, body, point, ignoreLayerMask);
     }
 
     public static bool IsWithinDistance(Vector3 position, Vector3 targetPosition, float viewDistance) =>

@@ -90,8 +90,8 @@ public class Player : CharacterActor
 
     /// <summary>
     /// Files a weapon the inventory has just taken under its display slot. The first weapon is drawn at once; later
-    /// ones leave the weapon in hand in hand. A weapon of no set is logged and not filed, so the hand never empties
-    /// for it.
+    /// ones leave the weapon in hand in hand. A weapon of no set is logged and not filed, and the filed weapon in hand
+    /// stays there.
     /// </summary>
     public void PickupWeapon(Item item)
     {
@@ -101,6 +101,9 @@ public class Player : CharacterActor
         if (real < 0)
         {
             Log.Error($"{item.ItemType} is in no item set of {SceneObject.Name}", this);
+            // The package's pickup has already put it in the hand: the filed weapon goes back there.
+            if (WeaponSlotsTable.Count > 0)
+                SetWeapon(CurrentWeaponSlot);
             return;
         }
 
