@@ -69,6 +69,8 @@ public class WeaponPickup : Component
         if (takeOnEntry && weapon != null && (player.IsSlotEmpty(SlotID) || player.IsItemOnSlots(weapon)))
         {
             DoPickup();
+            // Settled: walking out or going with the pickup withdraws nothing more.
+            isEnter = false;
             EventHub.Execute(player.SceneObject, EnterExitEventName, this, false);
         }
     }

@@ -29,6 +29,9 @@ public static class Input
     public const string Cancel = "Cancel";
     public const string Submit = "Submit";
 
+    /// <summary>Look units one pixel of mouse movement adds to the look axes, before the sensitivity.</summary>
+    public const float MouseLookUnitsPerPixel = InputState.MouseAxisScale;
+
     internal static InputState State => Engine.Require().Input;
 
     /// <summary>Where input comes from (the desktop's devices, a script in tests); null reads nothing.</summary>

@@ -102,10 +102,13 @@ public sealed class InteractableItemTests : IDisposable
         return interactable;
     }
 
-    // The tag sits on the character's root and the capsule on a child, as on the game's characters.
+    // The character sits on the root and the capsule on a child, as on the game's characters.
     private static (SceneObject Root, CharacterMotor Body) Character(string tag, Vector3 feet)
     {
         var root = new SceneObject(tag) { Tag = tag };
+        // The player is known by its character, the tag only comes with it.
+        if (tag == "Player")
+            root.AddComponent<Player>();
         var body = new SceneObject("Body", root.Transform);
         body.Transform.Position = feet;
         var motor = body.AddComponent<CharacterMotor>();

@@ -89,6 +89,9 @@ public sealed class PickupTests : IDisposable
     private static (SceneObject Root, Inventory Inventory) Character(string tag, Vector3 feet)
     {
         var root = new SceneObject(tag) { Tag = tag };
+        // The player is known by its character, the tag only comes with it.
+        if (tag == "Player")
+            root.AddComponent<Player>();
         var inventory = root.AddComponent<Inventory>();
         var body = new SceneObject("Body", root.Transform);
         body.Transform.Position = feet;
