@@ -67,7 +67,8 @@ public static class PlayerTemplate
         var player = root.AddComponent<Player>();
         player.HitPoint = hitPoint;
         root.AddComponent<TeamShaderComponent>();
-        ActorParts.AddNamePlate(root, player);
+        // The plate is for the others: over the player's own head it would fill the follow camera's view.
+        ActorParts.AddNamePlate(root, player).SceneObject.SetActive(false);
         root.AddComponent<PlayerInputExt>();
         // After the player, so that the player knows its equip abilities when the weapons arrive on the first frame.
         root.AddComponent<PlayerDefaultWeapons>();

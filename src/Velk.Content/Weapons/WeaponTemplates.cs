@@ -19,9 +19,12 @@ namespace Velk.Content.Weapons;
 public static class WeaponTemplates
 {
     public const float TriggerRadius = 1.2f;
-    private const float GlowRadius = 0.55f;
+    private const float GlowRadius = 0.5f;
 
-    private static readonly Mesh Disc = MeshBuilder.Cylinder(1f, 1f, 16, Vector4.One);
+    /// <summary>Weapons on the ground are shown larger than in the hand, so that a gun reads from a few steps away.</summary>
+    public const float GroundScale = 1.5f;
+
+    private static readonly Mesh Disc = MeshBuilder.Cylinder(0.5f, 1f, 16, Vector4.One);
     private static readonly Dictionary<int, Material> RingMaterials = new();
 
     public static void Register()
@@ -93,9 +96,13 @@ public static class WeaponTemplates
         ItemRarity? rarity = model == null ? null : GameManager.Instance?.GameData.Configuration?.GetRarity(model.Price.PriceKey);
         Vector4 colour = (rarity?.MainColor ?? Color32.White).ToVector4();
 
-        // Lying on its side, centred on the ring.
-        var display = new SceneObject("Display", root.Transform);
-        display.Transform.LocalPosition = new Vector3(0f, 0.07f, -0.2f);
+        // Lying on its side across the ring, its side up, centred on the ring.
+        var across = new SceneObject("Display", root.Transform);
+        across.Transform.LocalPosition = new Vector3(0f, 0.06f * GroundScale, 0f);
+        across.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        across.Transform.LocalScale = new Vector3(GroundScale);
+        var display = new SceneObject("On its side", across.Transform);
+        display.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
         display.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         WeaponLook.Build(display.Transform, spec.Kind);
         Parts.Add(root.Transform, "Glow ring", Disc, RingMaterial(rarity, colour), new Vector3(0f, 0.01f, 0f),

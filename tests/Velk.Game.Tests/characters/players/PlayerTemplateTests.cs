@@ -54,7 +54,7 @@ public sealed class PlayerTemplateTests : IDisposable
         Assert.IsType<CharacterHealthExt>(player.Health);
         Assert.NotNull(root.GetComponent<PlayerInputExt>());
         Assert.NotNull(root.GetComponent<TeamShaderComponent>());
-        Assert.NotNull(root.GetComponentInChildren<VisualActorNickname>());
+        Assert.NotNull(root.GetComponentInChildren<VisualActorNickname>(includeInactive: true));
         Assert.Contains(player, director.CharacterActors);
 
         // The catalogue's defaults: the Ranger rifle in slot 0 with 50 rounds, the service pistol in slot 1 with 10.
