@@ -253,6 +253,30 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
+    public void The_player_starts_from_its_template_at_the_central_spawn_marker_registered_armed_and_firing()
+    {
+        var director = Velk.GameSpectator.Instance!;
+        var player = Assert.IsType<Velk.Player>(director.Player);
+        Assert.Equal(Velk.Content.Characters.PlayerTemplate.Name, player.SceneObject.Name);
+        Assert.Contains(player, director.CharacterActors);
+        Assert.Same(player.CharacterLocomotion, director.CameraController!.Character);
+        Vector3 start = IslandScene.PlayerStart(island.World);
+        Assert.True(Vector2.Distance(new(start.X, start.Z), new(player.Transform.Position.X, player.Transform.Position.Z)) < 1f,
+            $"the player stands at {player.Transform.Position}, the marker at {start}");
+        Assert.Equal([0, 1], player.WeaponSlotsTable.Keys.Order());
+        var weapon = (Velk.Platform.Characters.Items.Item)player.Inventory!.GetItem(0)!;
+        var gun = (Velk.Platform.Characters.Items.ShootableWeapon)weapon.Actions[0];
+        int loaded = gun.LoadedCount;
+
+        island.Input.PressMouseButton();
+        island.Step(20);
+        island.Input.ReleaseMouseButton();
+        island.Step();
+
+        Assert.True(gun.LoadedCount < loaded, $"{gun.LoadedCount} of {loaded} rounds left");
+    }
+
+    [Fact]
     public void A_headless_run_of_600_frames_on_the_island_exits_0()
     {
         using var data = new TempDirectory();
