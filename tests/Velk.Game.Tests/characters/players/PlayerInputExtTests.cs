@@ -1,6 +1,8 @@
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
+using Velk.Platform.UI;
+using Velk.Platform.UI.Elements;
 using Velk.UI.Settings;
 using InputFacade = Velk.Platform.Input.Input;
 
@@ -50,6 +52,36 @@ public sealed class PlayerInputExtTests
         input.Enabled = false;
         UISliderSensitivity.OnSensitivityChanged.Invoke(30);
         Assert.Equal(5, camera.LookSensitivity);
+    }
+
+    [Fact]
+    public void The_settings_slider_shows_the_saved_value_quietly_and_saves_and_announces_each_whole_value_it_moves_to()
+    {
+        using var scope = new GameStateScope();
+        SaveManager.SavedSensitivity = 9;
+        (_, ThirdPersonCamera camera) = Spawn();
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var sliderObject = new SceneObject("Sensitivity", canvas.Transform);
+        sliderObject.SetActive(false);
+        sliderObject.AddComponent<RectTransform>();
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.MinValue = 1f;
+        slider.MaxValue = 30f;
+        sliderObject.AddComponent<UISliderSensitivity>();
+        var heard = new List<int>();
+        UISliderSensitivity.OnSensitivityChanged.AddListener(heard.Add);
+        sliderObject.SetActive(true);
+        scope.Engine.Frame(0.02f);
+
+        Assert.Equal(9f, slider.Value);
+        Assert.Empty(heard);
+
+        slider.Value = 7.8f;
+
+        Assert.Equal([7], heard);
+        Assert.Equal(7, SaveManager.SavedSensitivity);
+        Assert.Equal(7, camera.LookSensitivity);
+        UISliderSensitivity.OnSensitivityChanged.RemoveListener(heard.Add);
     }
 
     private static (PlayerInputExt Input, ThirdPersonCamera Camera) Spawn()
