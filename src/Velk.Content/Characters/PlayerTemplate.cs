@@ -7,6 +7,7 @@ using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items.Abilities;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Physics;
+using Velk.Specials;
 using Velk.Platform.Scenes;
 using Velk.Teams;
 using Velk.Visual;
@@ -16,8 +17,8 @@ namespace Velk.Content.Characters;
 /// <summary>
 /// The "Player" template: the humanoid in every catalogue skin on a character motor (layer 31) with its hit
 /// collider (layer 30), the package's abilities, an inventory with the hand and the grenade slot, one weapon set per
-/// catalogue weapon, health with a shield, its team and rim look, its name plate, the saved look sensitivity and the
-/// two default weapons. Components that look each other up in their creation step come in the order they need.
+/// catalogue weapon, health with a shield, its team and rim look, its name plate, the saved look sensitivity, the
+/// store levels of its weapons and the two default weapons; the game's own abilities follow the package's. Components that look each other up in their creation step come in the order they need.
 /// </summary>
 public static class PlayerTemplate
 {
@@ -57,7 +58,7 @@ public static class PlayerTemplate
 
         var locomotion = root.AddComponent<CharacterLocomotion>();
         locomotion.MoveSpeed = MoveSpeed;
-        AddAbilities(root, locomotion, health);
+        AddAbilities(locomotion, health);
 
         var inventory = root.AddComponent<Inventory>();
         inventory.SlotCount = 2;
@@ -70,6 +71,7 @@ public static class PlayerTemplate
         // The plate is for the others: over the player's own head it would fill the follow camera's view.
         ActorParts.AddNamePlate(root, player).SceneObject.SetActive(false);
         root.AddComponent<PlayerInputExt>();
+        root.AddComponent<PlayerWeaponDamageBuff>();
         // After the player, so that the player knows its equip abilities when the weapons arrive on the first frame.
         root.AddComponent<PlayerDefaultWeapons>();
 
@@ -81,7 +83,7 @@ public static class PlayerTemplate
 
     private static float HumanoidHeight => Velk.Platform.Animation.HumanoidBuilder.Height;
 
-    private static void AddAbilities(SceneObject root, CharacterLocomotion locomotion, Health health)
+    private static void AddAbilities(CharacterLocomotion locomotion, Health health)
     {
         locomotion.AddAbility<Jump>();
         var fall = locomotion.AddAbility<Fall>();
@@ -98,7 +100,7 @@ public static class PlayerTemplate
         locomotion.AddAbility(new EquipUnequip { CategoryIndex = Player.WeaponCategoryIndex });
         // The body is laid down by the animator; the ragdoll stops everything and lays the capsule down.
         locomotion.AddAbility<Ragdoll>().Body = null;
-        MatchCharacterAbilities.AddTo(root, locomotion);
+        CharacterAbilities.AddPlayerAbilities(locomotion);
     }
 
     /// <summary>One set per catalogue weapon, the weapon in the hand and the grenade slot left free.</summary>

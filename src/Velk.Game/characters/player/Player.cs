@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Abilities;
 using Velk.Data;
 using Velk.Events;
 using Velk.Items;
@@ -20,7 +21,7 @@ namespace Velk;
 /// (<see cref="Item.UIMonitorId"/>, its catalogue slot); the table maps it to the weapon's item set in the first
 /// item-set category.
 /// </summary>
-public class Player : CharacterActor
+public class Player : CharacterActor, IAutoShootingPlayer
 {
     public const int WeaponCategoryIndex = 0;
     public const string RespawnEventName = "OnRespawn";

@@ -7,7 +7,8 @@ namespace Velk.Items;
 
 /// <summary>
 /// A trigger volume that offers the interact button while the player stands in it and forwards the press to
-/// <see cref="Item"/>. The player is the <see cref="Velk.Player"/> character the entering collider belongs to.
+/// <see cref="Item"/>. The player is the character that says it is the player (<see cref="CharacterActor.IsPlayer"/>,
+/// the <see cref="Velk.Player"/>) that the entering collider belongs to.
 /// </summary>
 public sealed class InteractableItem : Component
 {
@@ -35,7 +36,8 @@ public sealed class InteractableItem : Component
     /// The object of the player character that <paramref name="collider"/> belongs to, or none. The character, not
     /// the "Player" tag: the teams hand out the tag, and an ally's or a sandbox body's tag says nothing of who plays.
     /// </summary>
-    public static SceneObject? FindPlayer(Component collider) => collider.GetComponentInParent<Player>()?.SceneObject;
+    public static SceneObject? FindPlayer(Component collider) =>
+        collider.GetComponentInParent<CharacterActor>() is { IsPlayer: true } player ? player.SceneObject : null;
 
     protected override void OnCreate()
     {

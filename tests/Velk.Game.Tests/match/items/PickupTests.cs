@@ -27,14 +27,16 @@ public sealed class PickupTests : IDisposable
     public void Dispose() => scope.Dispose();
 
     [Theory]
-    [InlineData("Player", 0, 1, false)]
-    [InlineData("Player", 2, 2, true)]
-    [InlineData("Enemy", 0, 0, true)]
+    [InlineData("Player", true, 0, 1, false)]
+    [InlineData("Player", true, 2, 2, true)]
+    [InlineData("Enemy", false, 0, 0, true)]
+    // The tag alone does not make the player: the player is the character that plays.
+    [InlineData("Player", false, 0, 0, true)]
     public void A_medkit_gives_the_player_one_and_goes_while_bots_and_full_pockets_leave_it(
-        string tag, int carried, int expected, bool staysOnGround)
+        string tag, bool isPlayer, int carried, int expected, bool staysOnGround)
     {
         MedkitPickup medkit = MedkitAt(new Vector3(0f, 0.5f, 0f));
-        (SceneObject character, Inventory inventory) = Character(tag, new Vector3(0f, 0f, 6f));
+        (SceneObject character, Inventory inventory) = Character(tag, new Vector3(0f, 0f, 6f), isPlayer);
         inventory.PickupItemType(Medkit, carried);
         Step(3);
 
@@ -44,7 +46,7 @@ public sealed class PickupTests : IDisposable
 
         Assert.Equal(expected, inventory.GetItemTypeCount(Medkit));
         Assert.Equal(staysOnGround, SceneObject.IsAlive(medkit.SceneObject));
-        Assert.Equal(tag == "Player" ? character : null, medkit.Player);
+        Assert.Equal(isPlayer ? character : null, medkit.Player);
     }
 
     public static TheoryData<bool, int, float, float> Boosts => new()
@@ -86,11 +88,10 @@ public sealed class PickupTests : IDisposable
         return medkit;
     }
 
-    private static (SceneObject Root, Inventory Inventory) Character(string tag, Vector3 feet)
+    private static (SceneObject Root, Inventory Inventory) Character(string tag, Vector3 feet, bool isPlayer)
     {
         var root = new SceneObject(tag) { Tag = tag };
-        // The player is known by its character, the tag only comes with it.
-        if (tag == "Player")
+        if (isPlayer)
             root.AddComponent<Player>();
         var inventory = root.AddComponent<Inventory>();
         var body = new SceneObject("Body", root.Transform);
