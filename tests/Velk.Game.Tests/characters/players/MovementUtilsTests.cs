@@ -49,8 +49,18 @@ public sealed class MovementUtilsTests
         Assert.False(MovementUtils.IsWithinDistance(Vector3.Zero, new Vector3(3f, 0f, 4.01f), 5f));
     }
 
+    // Body and hit capsule as on the game's characters: the hit capsule, a sibling of the hit point, wraps the body
+    // and the hit point, so the line of sight ends inside it.
     private static TestCharacter Place(TestCharacter character, Vector3 position)
     {
+        CharacterMotor body = character.CharacterLocomotion!.Motor;
+        body.Radius = 0.35f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        var capsule = (CapsuleCollider)character.GetComponent<Velk.Teams.CharacterTeamMember>()!.hitCollider!;
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
         character.Transform.Position = position;
         Velk.Platform.Physics.Physics.SyncTransforms();
         return character;
