@@ -90,10 +90,11 @@ public sealed class ChestTemplateTests : IDisposable
 
     private static SceneObject Child(SceneObject root, string name) => root.Transform.Children.First(c => c.SceneObject.Name == name).SceneObject;
 
-    // The tag sits on the character's root and the capsule on a child, as on the game's characters.
+    // The player character sits on the root and the capsule on a child, as on the game's characters.
     private static (SceneObject Root, CharacterMotor Body) Player(Vector3 feet)
     {
-        var root = new SceneObject("Player") { Tag = InteractableItem.PlayerTag };
+        var root = new SceneObject("Player") { Tag = "Player" };
+        root.AddComponent<Velk.Player>();
         var body = new SceneObject("Body", root.Transform);
         body.Transform.Position = feet;
         var motor = body.AddComponent<CharacterMotor>();
