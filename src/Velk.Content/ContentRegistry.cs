@@ -31,5 +31,6 @@ public static class ContentRegistry
         SceneManager.Register(LootYardScene.Name, LootYardScene.Build);
         LootTemplates.Register();
         PlayerTemplate.Register();
+        BotTemplate.Register();
     }
 }

@@ -30,6 +30,7 @@ public sealed class GameStateScope : IDisposable
         SaveManager.Reset();
         Velk.Data.PlayerStatistic.Reset();
         Velk.Data.PlayerData.PlayerCountrySprite = null;
+        Velk.Utils.NicknamesDatabase.Reset();
         RemoteConfigManager.Service = null;
         Engine = Engine.Create(seed: 7);
     }
@@ -70,6 +71,7 @@ public sealed class GameStateScope : IDisposable
         SaveManager.Reset();
         Velk.Data.PlayerStatistic.Reset();
         Velk.Data.PlayerData.PlayerCountrySprite = null;
+        Velk.Utils.NicknamesDatabase.Reset();
         Resources.Reset();
         Preferences.Reset();
         ProtectedPreferences.Reset();

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Velk.Data;
+using Velk.Items;
+using Velk.Platform.BehaviorTrees;
+using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Events;
+using Velk.Platform.Mathematics;
+using Velk.Platform.Navigation;
+using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
+using Velk.Platform.UI.Sprites;
+using Velk.Teams;
+using Velk.Utils;
+
+namespace Velk;
+
+/// <summary>
+/// A computer-controlled character of either side: steered by its behaviour tree and navigation agent, named and
+/// flagged at random, wearing a random one of its skins, with the health and one weapon of the player's level. At
+/// death it drops its weapon, falls as a ragdoll, stops thinking and, unless it is to respawn, is switched off after
+/// a delay.
+/// </summary>
+public class Enemy : CharacterActor
+{
+    public const string AttackDistanceVariable = "Attack Distance";
+    public const string NearDistanceVariable = "Near Distance";
+    public const string LeaderVariable = "Leader";
+    public const string RespawnEventName = "OnRespawn";
+
+    /// <summary>Seconds the weapon left for the bot at its feet lies there before whatever it did not take goes.</summary>
+    public const float WeaponPickupLifetime = 1f;
+
+    public float delayBeforeDisableAfterDeath = 5f;
+    public Vector3 dropSpawnOffsetMin = new(-1f, 1f, -1f);
+    public Vector3 dropSpawnOffsetMax = new(1f, 1f, 1f);
+
+    private readonly Action gameWinHandler;
+    private readonly Action respawnHandler;
+    private readonly List<ActorSkinMesh> skinned = new();
+
+    public Enemy()
+    {
+        gameWinHandler = OnGameWin;
+        respawnHandler = OnRespawn;
+    }
+
+    public BehaviorTree? BehaviorTree { get; set; }
+
+    public NavMeshAgent? NavMeshAgent { get; set; }
+
+    /// <summary>Whether the bot is switched off after its death; the team deathmatch's bots respawn and keep it false.</summary>
+    public bool DisableAfterDeath { get; set; } = true;
+
+    /// <summary>
+    /// Lays a random weapon of the player's level at the bot's feet, taken on entry, and points the tree's distances
+    /// at it: "Attack Distance" becomes the weapon's usage distance and "Near Distance" never grows past it.
+    /// </summary>
+    public void SetWeapons()
+    {
+        IReadOnlyList<string>? weapons = GameSpectator.Instance?.PlayerLevelData?.BotWeapons;
+        if (weapons is not { Count: > 0 })
+        {
+            Log.Warning($"{SceneObject.Name}: the level gives bots no weapons", this);
+            return;
+        }
+
+        string template = weapons[GameRandom.Range(0, weapons.Count)];
+        SceneObject dropped = SceneObject.Instantiate(template, Transform.Position, Quaternion.Identity);
+        // Whatever the bot did not take goes, and with it a template that turned out to be no pickup.
+        SceneObject.Destroy(dropped, WeaponPickupLifetime);
+        if (dropped.GetComponent<ItemPickup>() is not { } pickup)
+        {
+            Log.Error($"{SceneObject.Name}: bot weapon {template} is no item pickup", this);
+            return;
+        }
+
+        pickup.PickupOnTriggerEnter = true;
+        if (pickup.ItemSets.Count == 0 || pickup.ItemSets[0].Item is not ItemExt weapon)
+            return;
+        float distance = weapon.UsageDistance;
+        if (BehaviorTree == null)
+            return;
+        BehaviorTree.SetVariableValue(AttackDistanceVariable, distance);
+        if (BehaviorTree.GetVariable<SharedFloat>(NearDistanceVariable) is { } near && distance < near.Value)
+            near.Value = distance;
+    }
+
+    /// <summary>Leaves the weapon of the hand slot on the ground near the bot, for a while when the match says so.</summary>
+    public void DropItems()
+    {
+        if (Inventory?.GetItem(0) is not Item item)
+            return;
+        if (string.IsNullOrEmpty(item.DropTemplate))
+        {
+            Log.Error($"{item.ItemType} has no drop template", this);
+            return;
+        }
+
+        var offset = new Vector3(
+            GameRandom.Range(dropSpawnOffsetMin.X, dropSpawnOffsetMax.X),
+            GameRandom.Range(dropSpawnOffsetMin.Y, dropSpawnOffsetMax.Y),
+            GameRandom.Range(dropSpawnOffsetMin.Z, dropSpawnOffsetMax.Z));
+        SceneObject drop = SceneObject.Instantiate(item.DropTemplate, Transform.Position + offset, Quaternion.Identity);
+        float lifetime = GameSpectator.Instance?.GameSettings?.EnemyDropDestroyDelay ?? 0f;
+        // A drop already picked up is gone; destroying it again does nothing.
+        if (lifetime > 0f)
+            SceneObject.Destroy(drop, lifetime);
+    }
+
+    /// <summary>On a win of the player's side its bots stop; the others are dead or about to be.</summary>
+    public void OnGameWin()
+    {
+        if (TeamMember?.TeamID == TeamManager.PlayerTeamID && BehaviorTree != null)
+            BehaviorTree.Enabled = false;
+    }
+
+    /// <summary>A parked bot (its object inactive) takes no zone damage.</summary>
+    public override void DamageZone(float damage, SceneObject attacker)
+    {
+        if (SceneObject.ActiveInHierarchy)
+            base.DamageZone(damage, attacker);
+    }
+
+    protected override void OnCreate()
+    {
+        BehaviorTree = GetComponent<BehaviorTree>();
+        base.OnCreate();
+        if (Inventory != null)
+            Inventory.CapacityLimitOff = true;
+        GameSpectator.OnGameWin.RemoveListener(gameWinHandler);
+        GameSpectator.OnGameWin.AddListener(gameWinHandler);
+        NavMeshAgent = GetComponent<NavMeshAgent>();
+        EventHub.Register(SceneObject, RespawnEventName, respawnHandler);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        SetWeapons();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        GameSpectator.OnGameWin.RemoveListener(gameWinHandler);
+        EventHub.Unregister(SceneObject, RespawnEventName, respawnHandler);
+    }
+
+    protected override void OnSpawn()
+    {
+        base.OnSpawn();
+        if (HealthAttribute != null && GameSpectator.Instance?.PlayerLevelData is { } level)
+        {
+            // The maximum first: the attribute clamps every value written to the maximum it has then.
+            HealthAttribute.MaxValue = level.BotHealth;
+            HealthAttribute.Value = level.BotHealth;
+        }
+    }
+
+    protected override void OnHealthDeath(Vector3 position, Vector3 force, SceneObject? attackerObject)
+    {
+        DropItems();
+        if (CharacterLocomotion is { } locomotion)
+        {
+            if (locomotion.GetAbility<Ragdoll>() is { IsActive: false } ragdoll)
+                locomotion.TryStartAbility(ragdoll);
+            locomotion.Alive = false;
+        }
+
+        // The tree stops at every death, also for a bot that respawns: a dead bot must not aim, fire or walk.
+        if (BehaviorTree != null)
+            BehaviorTree.Enabled = false;
+        if (NavMeshAgent != null)
+            NavMeshAgent.IsStopped = true;
+        if (DisableAfterDeath)
+            Scheduler.Schedule(this, delayBeforeDisableAfterDeath, () => SceneObject.SetActive(false));
+        base.OnHealthDeath(position, force, attackerObject);
+    }
+
+    /// <summary>The skin of a random one of the meshes that carry a skin; -1 (no skin shown) when none does.</summary>
+    protected override int GetCharacterSkinIndex(IReadOnlyList<ActorSkinMesh> skinMeshes)
+    {
+        skinned.Clear();
+        foreach (ActorSkinMesh mesh in skinMeshes)
+        {
+            if (mesh.Skin != null)
+                skinned.Add(mesh);
+        }
+
+        if (skinned.Count == 0)
+        {
+            Log.Warning($"{SceneObject.Name} has no skin meshes", this);
+            return -1;
+        }
+
+        return skinned[GameRandom.Range(0, skinned.Count)].Skin!.Index;
+    }
+
+    protected override string LoadActorName() => NicknamesDatabase.GetRandomNickname();
+
+    /// <summary>A random catalogue flag; none (logged) when the catalogue has none.</summary>
+    protected override Sprite? LoadActorCountrySprite()
+    {
+        IReadOnlyList<Sprite>? flags = GameManager.Instance?.GameData.CountrySprites;
+        if (flags is not { Count: > 0 })
+        {
+            Log.Warning($"{SceneObject.Name}: no country flags to choose from", this);
+            return null;
+        }
+
+        return flags[GameRandom.Range(0, flags.Count)];
+    }
+
+    private void OnRespawn()
+    {
+        if (NavMeshAgent != null)
+            NavMeshAgent.IsStopped = false;
+        if (BehaviorTree != null)
+            BehaviorTree.Enabled = true;
+    }
+}
