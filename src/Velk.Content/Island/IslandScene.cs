@@ -52,6 +52,7 @@ public static class IslandScene
         loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world =>
         {
             IslandLoot.Add(world);
+            Zone.IslandZone.Add(world);
             IslandPlayer.Add(world, cameraObject, director);
         });
     }
