@@ -50,5 +50,8 @@ void main()
     float fog = fogEnabled * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
     color = mix(color, fogColor, fog);
 
-    finalColor = vec4(color, surface.a);
+    // See-through surfaces fade out with the fog: far in the haze there is nothing left to see through, and the far
+    // plane then cuts nothing visible (the zone's wall spans the whole island).
+    float alpha = surface.a < 1.0 ? surface.a * (1.0 - fog) : surface.a;
+    finalColor = vec4(color, alpha);
 }

@@ -23,7 +23,7 @@ public sealed class ZoneWall : Component
     // wall reads as a curtain rather than a solid tube.
     private static readonly (float Height, float Alpha)[] Rows =
     [
-        (-Depth, 1f), (0f, 1f), (6f, 0.9f), (25f, 0.6f), (70f, 0.3f), (Height, 0f),
+        (-Depth, 1f), (0f, 1f), (8f, 0.95f), (30f, 0.65f), (80f, 0.3f), (Height, 0f),
     ];
 
     private float appliedDiameter = float.NaN;
