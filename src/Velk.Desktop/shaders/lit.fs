@@ -51,7 +51,8 @@ void main()
     color = mix(color, fogColor, fog);
 
     // See-through surfaces fade out with the fog: far in the haze there is nothing left to see through, and the far
-    // plane then cuts nothing visible (the zone's wall spans the whole island).
-    float alpha = surface.a < 1.0 ? surface.a * (1.0 - fog) : surface.a;
+    // plane then cuts nothing visible (the zone's wall spans the whole island). Squared, so that they hold their
+    // strength through the light haze of middle distances.
+    float alpha = surface.a < 1.0 ? surface.a * (1.0 - fog * fog) : surface.a;
     finalColor = vec4(color, alpha);
 }

@@ -17,7 +17,7 @@ public static class IslandZone
     public const float HitActorsPer = 1.5f;
 
     /// <summary>A clear violet-blue that no grass, sand, roof or sky of the island shares.</summary>
-    public static readonly Vector4 WallColor = new(0.45f, 0.38f, 1f, 0.5f);
+    public static readonly Vector4 WallColor = new(0.45f, 0.38f, 1f, 0.55f);
 
     /// <summary>(delay s, diameter m, damage per tick) of each step, in order.</summary>
     public static readonly (int Delay, float Size, float HitActorsBy)[] Steps =
