@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Velk.Content;
 using Velk.Content.Island;
+using Velk.Content.Island.Zone;
 using Velk.Platform;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Navigation;
@@ -59,6 +60,10 @@ public sealed class IslandBenchmark : IBenchmark
                 ContentRegistry.RegisterAll();
                 IslandLoot.Add(world);
                 for (int i = 0; i < 3; i++)
+                    engine.Frame(FrameTime);
+                // The zone shown as at its appearance, its wall round the island and the next circle on the ground.
+                IslandZone.Add(world).InitializeZone();
+                while (!GameZone.IsActive)
                     engine.Frame(FrameTime);
                 MeasurePlans(world, figures);
             }
