@@ -64,6 +64,14 @@ internal sealed class DesktopHost
             return GameLauncher.FailureExitCode;
         }
 
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(x11) && !X11Display.Answers())
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: the X display '{x11}' does not answer (use --headless, or run under an X server or xvfb-run)");
+            engine.Shutdown();
+            return GameLauncher.FailureExitCode;
+        }
+
         // Raylib's INFO lines would bury the game's own output; its warnings stay visible.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opening the window and its GL context is the longest wait of start-up, and none of these needs it: the

@@ -98,6 +98,26 @@ public sealed partial class LaunchTests
     }
 
     [Fact]
+    public void A_windowed_run_on_a_display_that_does_not_answer_exits_1_with_one_line_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var data = new TempDirectory();
+
+        // A display number nobody serves: the window library used to crash inside OpenGL after failing to open it.
+        ProcessResult result = GameProcess.RunProgram(
+            "env",
+            ["DISPLAY=:54321", GameProcess.DotnetHost(), GameProcess.GameAssembly, "--frames", "3", "--data-dir", data.Path],
+            GameProcess.DefaultTimeout,
+            "WAYLAND_DISPLAY");
+
+        Assert.True(result.ExitCode == 1, result.Describe());
+        Assert.Equal("", result.Output);
+        string error = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("velk: cannot open a window: the X display ':54321' does not answer", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_on_stdout_and_exits_0()
     {
         ProcessResult result = GameProcess.Run(["--help"]);
