@@ -52,7 +52,8 @@ void main()
 
     // See-through surfaces fade out with the fog: far in the haze there is nothing left to see through, and the far
     // plane then cuts nothing visible (the zone's wall spans the whole island). Squared, so that they hold their
-    // strength through the light haze of middle distances.
-    float alpha = surface.a < 1.0 ? surface.a * (1.0 - fog * fog) : surface.a;
+    // strength through the light haze of middle distances. Opaque surfaces can interpolate an alpha a hair below 1,
+    // and fading those would let the sea blend with the sky in stripes; only clearly see-through ones fade.
+    float alpha = surface.a < 0.99 ? surface.a * (1.0 - fog * fog) : surface.a;
     finalColor = vec4(color, alpha);
 }
