@@ -7,6 +7,7 @@ using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items.Abilities;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Physics;
+using PhysicsFacade = Velk.Platform.Physics.Physics;
 using Velk.Specials;
 using Velk.Platform.Scenes;
 using Velk.Teams;
@@ -31,9 +32,20 @@ public static class PlayerTemplate
     public const int HandSlot = 0;
     public const string WeaponsCategory = "Weapons";
 
+    /// <summary>
+    /// Falls up to this height do not hurt. Above the hoverboard's 10 m: a ride ends within 10 m of the ground and the
+    /// fall that follows must not hurt a player who came down from the airplane.
+    /// </summary>
+    public const float MinFallDamageHeight = 12f;
+
+    /// <summary>What the hoverboard takes for ground: scenery, never vehicles or characters.</summary>
+    public const int BoardGroundLayers = PhysicsFacade.DefaultRaycastLayers
+        & ~((1 << Layers.Vehicle) | (1 << Layers.Enemy) | (1 << Layers.SubCharacter) | (1 << Layers.Character));
+
     public static void Register()
     {
         WeaponTemplates.Register();
+        Velk.Content.Boards.BoardTemplates.Register();
         Templates.Register(Name, Build);
     }
 
@@ -55,6 +67,7 @@ public static class PlayerTemplate
         attributes.AddAttribute(Health.DefaultHealthAttributeName, 0f, MaxHealth, MaxHealth);
         attributes.AddAttribute(Health.DefaultShieldAttributeName, 0f, MaxShield, 0f);
         var health = root.AddComponent<CharacterHealthExt>();
+        health.MinFallDamageHeight = MinFallDamageHeight;
 
         var locomotion = root.AddComponent<CharacterLocomotion>();
         locomotion.MoveSpeed = MoveSpeed;
@@ -72,6 +85,10 @@ public static class PlayerTemplate
         ActorParts.AddNamePlate(root, player).SceneObject.SetActive(false);
         root.AddComponent<PlayerInputExt>();
         root.AddComponent<PlayerWeaponDamageBuff>();
+        // After the player, so that it listens before the player announces its first frame.
+        var board = root.AddComponent<HoverboardController>();
+        board.hoverboardParent = new SceneObject("HoverboardParent", root.Transform).Transform;
+        board.groundLayerMask = BoardGroundLayers;
         // After the player, so that the player knows its equip abilities when the weapons arrive on the first frame.
         root.AddComponent<PlayerDefaultWeapons>();
 

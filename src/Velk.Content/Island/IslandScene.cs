@@ -11,8 +11,8 @@ using Velk.Utils;
 namespace Velk.Content.Island;
 
 /// <summary>
-/// The battle-royale island: the match, the camera, the island and, once it stands, the player (see
-/// <see cref="IslandPlayer"/>).
+/// The battle-royale island: the match, the camera, the island and, once it stands, its loot, the bots parked on
+/// their spawn markers and the airplane, from which the player jumps (see <see cref="IslandPlayer"/>).
 /// </summary>
 public static class IslandScene
 {
@@ -23,6 +23,8 @@ public static class IslandScene
     /// written "~1.7" is that far above the ground.
     /// </summary>
     public const string ViewVariable = "VELK_ISLAND_VIEW";
+
+    public const string BotTemplateName = "Bot";
 
     public const float FarClipPlane = 1000f;
     public const float FogEnd = 900f;
@@ -52,8 +54,12 @@ public static class IslandScene
         loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world =>
         {
             IslandLoot.Add(world);
+            // The camera rig before the spawner: the bots' skins take the match camera for their level of detail.
+            var rig = IslandPlayer.Add(world, cameraObject, director);
+            var spawner = AddSpawner(world);
+            // The airplane before the zone: the airplane's event is made new when the airplane is created.
+            Airplane.IslandAirplane.Add(world, spawner, cameraObject, withCamera: !rig.IsViewGiven);
             Zone.IslandZone.Add(world);
-            IslandPlayer.Add(world, cameraObject, director);
         });
     }
 
@@ -100,6 +106,21 @@ public static class IslandScene
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Vector4(1f, 0.94f, 0.82f, 1f);
         light.Intensity = 1f;
+    }
+
+    /// <summary>The spawner on the island's spawn markers: it makes and parks every bot at once.</summary>
+    private static ActorsSpawner AddSpawner(IslandWorld world)
+    {
+        var markers = world.Markers.SpawnPoints;
+        SceneObject group = markers.Count > 0 && markers[0].Transform.Parent is { } parent
+            ? parent.SceneObject
+            : new SceneObject(IslandMarkers.ActorsSpawnerName);
+        group.SetActive(false);
+        var spawner = group.AddComponent<ActorsSpawner>();
+        spawner.botTemplate = BotTemplateName;
+        spawner.playerTemplate = PlayerTemplate.Name;
+        group.SetActive(true);
+        return spawner;
     }
 
     /// <summary>The spawn marker nearest the island's centre, so a first walk starts among houses.</summary>

@@ -26,8 +26,8 @@ public static class IslandZone
     ];
 
     /// <summary>
-    /// Puts the zone on the island's "GameZone" marker group, with the stand-in for the airplane's arrival while the
-    /// island has no airplane (remove it with the airplane's coming).
+    /// Puts the zone on the island's "GameZone" marker group; it starts when the island's airplane reaches the end
+    /// of its flight.
     /// </summary>
     public static GameZone Add(IslandWorld world)
     {
@@ -54,7 +54,6 @@ public static class IslandZone
         ring.Zone = zone;
         ring.GroundHeight = world.HeightAt;
 
-        new SceneObject("Airplane arrival (stand-in)").AddComponent<AirplaneArrivalStandIn>();
         return zone;
     }
 
