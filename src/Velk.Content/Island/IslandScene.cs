@@ -24,8 +24,6 @@ public static class IslandScene
     /// </summary>
     public const string ViewVariable = "VELK_ISLAND_VIEW";
 
-    public const string BotTemplateName = "Bot";
-
     public const float FarClipPlane = 1000f;
     public const float FogEnd = 900f;
 
@@ -117,7 +115,7 @@ public static class IslandScene
             : new SceneObject(IslandMarkers.ActorsSpawnerName);
         group.SetActive(false);
         var spawner = group.AddComponent<ActorsSpawner>();
-        spawner.botTemplate = BotTemplateName;
+        spawner.botTemplate = BotTemplate.Name;
         spawner.playerTemplate = PlayerTemplate.Name;
         group.SetActive(true);
         return spawner;

@@ -29,7 +29,7 @@ public class ActorsSpawner : Component
     public List<SpawnMarker> SpawnPoints { get; set; } = new();
 
     /// <summary>Bot number i stands on <see cref="SpawnPoints"/>[i].</summary>
-    public Dictionary<byte, CharacterActor> SpawnPointEnemyTable { get; set; } = new();
+    public Dictionary<byte, Enemy> SpawnPointEnemyTable { get; set; } = new();
 
     /// <summary>How many bots have been dropped; the next dropped bot has this number.</summary>
     public byte ActivatedBotsCounter { get; set; }
@@ -40,7 +40,7 @@ public class ActorsSpawner : Component
     /// <summary>Hands bot <paramref name="id"/> to the match, which decides when it wakes.</summary>
     public void SpawnBot(byte id)
     {
-        if (!SpawnPointEnemyTable.TryGetValue(id, out CharacterActor? bot))
+        if (!SpawnPointEnemyTable.TryGetValue(id, out Enemy? bot))
         {
             Log.Error($"No bot number {id} to spawn", this);
             return;
@@ -84,9 +84,9 @@ public class ActorsSpawner : Component
         {
             SpawnMarker marker = SpawnPoints[key];
             SceneObject created = SceneObject.Instantiate(botTemplate, marker.Transform.Position, Quaternion.Identity);
-            if (created.GetComponent<CharacterActor>() is not { } bot)
+            if (created.GetComponent<Enemy>() is not { } bot)
             {
-                Log.Error($"Template '{botTemplate}' makes no character", this);
+                Log.Error($"Template '{botTemplate}' makes no bot", this);
                 SceneObject.Destroy(created);
                 count = key;
                 break;

@@ -79,7 +79,7 @@ public class BattleGroundAirplane : Component
         if (actorsSpawner == null || airplane == null || airplane.IsDestroyed)
             return;
         byte index = actorsSpawner.GetActivatedBotIndex();
-        if (!actorsSpawner.SpawnPointEnemyTable.TryGetValue(index, out CharacterActor? bot) || index >= actorsSpawner.SpawnPoints.Count)
+        if (!actorsSpawner.SpawnPointEnemyTable.TryGetValue(index, out Enemy? bot) || index >= actorsSpawner.SpawnPoints.Count)
         {
             Log.Error($"No bot number {index} to drop", this);
             return;

@@ -120,7 +120,7 @@ public sealed class DropFixture
             int skin = botsMade++ % 3 + 1;
             var mesh = new SceneObject("skin", root.Transform);
             mesh.AddComponent<ActorSkinMesh>().Skin = Skin(skin);
-            root.AddComponent(new TestCharacter { Nickname = "Bot " + botsMade, WantedSkin = skin });
+            root.AddComponent<Enemy>();
         });
         Templates.Register(DecoyTemplate, root =>
         {
