@@ -40,7 +40,16 @@ public sealed class IslandFixture : IDisposable
         Step();
         World = SceneObject.FindFirstObjectOfType<IslandView>()?.World ?? throw new InvalidOperationException("The island scene has no island");
         Navigation = NavMesh.GetData(SceneManager.ActiveScene) ?? throw new InvalidOperationException("The island has no navigation mesh");
+        JumpAndLand();
     }
+
+    /// <summary>Where the player left the airplane.</summary>
+    public System.Numerics.Vector3 JumpPosition { get; private set; }
+
+    /// <summary>Seconds of the flight before the jump.</summary>
+    public float FlightSeconds { get; private set; }
+
+    public Velk.Player Player => Velk.GameSpectator.Instance?.Player as Velk.Player ?? throw new InvalidOperationException("No player has jumped");
 
     public Engine Engine { get; }
 
@@ -54,6 +63,22 @@ public sealed class IslandFixture : IDisposable
     public NavMeshData Navigation { get; }
 
     public string DataPath => data.Path;
+
+    /// <summary>Flies until the jump button shows, jumps with Space and rides the board down to the ground.</summary>
+    private void JumpAndLand()
+    {
+        var airplane = SceneObject.FindFirstObjectOfType<Velk.BattleGroundAirplane>() ?? throw new InvalidOperationException("The island has no airplane");
+        for (int frame = 0; frame < 600 && airplane.airplaneControlsTransform is not { ActiveSelf: true }; frame++)
+            Step();
+        FlightSeconds = Velk.Platform.Timing.GameTime.Time;
+        JumpPosition = airplane.airplane!.Transform.Position;
+        Input.PressKey(Key.Space);
+        Step();
+        Input.ReleaseKey(Key.Space);
+        for (int frame = 0; frame < 60 * 60 && !(Player.CharacterLocomotion!.IsGrounded && !Player.GetComponent<Velk.Specials.HoverboardController>()!.IsActive); frame++)
+            Step();
+        Step(10);
+    }
 
     public void Step(int frames = 1)
     {

@@ -253,16 +253,20 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
-    public void The_player_starts_from_its_template_at_the_central_spawn_marker_registered_armed_and_firing()
+    public void The_player_jumps_from_the_airplane_rides_down_unhurt_and_lands_from_its_template_registered_armed_and_firing()
     {
         var director = Velk.GameSpectator.Instance!;
-        var player = Assert.IsType<Velk.Player>(director.Player);
+        var player = island.Player;
         Assert.Equal(Velk.Content.Characters.PlayerTemplate.Name, player.SceneObject.Name);
         Assert.Contains(player, director.CharacterActors);
         Assert.Same(player.CharacterLocomotion, director.CameraController!.Character);
-        Vector3 start = IslandScene.PlayerStart(island.World);
-        Assert.True(Vector2.Distance(new(start.X, start.Z), new(player.Transform.Position.X, player.Transform.Position.Z)) < 1f,
-            $"the player stands at {player.Transform.Position}, the marker at {start}");
+        // Out at the jump button's first showing, high over the island, and down on the ground beneath the flight.
+        Assert.InRange(island.FlightSeconds, 3f, 4f);
+        Assert.True(island.JumpPosition.Y > 100f, $"jumped at {island.JumpPosition}");
+        Assert.True(player.CharacterLocomotion!.IsGrounded);
+        Assert.True(player.Transform.Position.Y < island.World.HeightAt(player.Transform.Position.X, player.Transform.Position.Z) + 6f,
+            $"the player stands at {player.Transform.Position}");
+        Assert.Equal(player.HealthAttribute!.MaxValue, player.HealthAttribute.Value);
         Assert.Equal([0, 1], player.WeaponSlotsTable.Keys.Order());
         var weapon = (Velk.Platform.Characters.Items.Item)player.Inventory!.GetItem(0)!;
         var gun = (Velk.Platform.Characters.Items.ShootableWeapon)weapon.Actions[0];
