@@ -1,0 +1,50 @@
+using System.Numerics;
+using Velk.Actors;
+using Velk.Content.Island;
+using Velk.Content.Island.Airplane;
+using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
+
+namespace Velk.Desktop.Tests.Island;
+
+/// <summary>The island's flight, played from the start: its height over the island, the bots it carries down, and the zone it starts.</summary>
+public sealed class IslandFlightTests : IClassFixture<IslandFixture>
+{
+    private readonly IslandFixture island;
+
+    public IslandFlightTests(IslandFixture island)
+    {
+        this.island = island;
+    }
+
+    [Fact]
+    public void The_airplane_flies_one_of_three_flights_far_above_the_highest_ground_and_drops_every_bot()
+    {
+        var airplane = SceneObject.FindFirstObjectOfType<BattleGroundAirplane>()!;
+        Assert.Equal(IslandAirplane.PathCount, airplane.paths.Count);
+        Assert.Contains(airplane.CurrentPath, airplane.paths);
+        float highest = island.World.Ground.Heights.Cast<float>().Max();
+        Assert.True(island.JumpPosition.Y > highest + 50f, $"flying at {island.JumpPosition.Y} m over ground up to {highest} m");
+
+        ActorsSpawner spawner = airplane.actorsSpawner!;
+        Assert.Equal(GameManager.Instance!.GameMode!.ActorsCount - 1, spawner.SpawnPointEnemyTable.Count);
+        Assert.True(GameTime.Time < 25f, $"the fixture landed only at {GameTime.Time} s");
+        int reachedEnd = 0;
+        BattleGroundAirplane.OnAirplaneReachedEnd.AddListener(() => reachedEnd++);
+
+        while (GameTime.Time < 25.5f)
+            island.Step();
+        Assert.Equal(1, reachedEnd);
+        Assert.Equal(spawner.SpawnPointEnemyTable.Count, spawner.ActivatedBotsCounter);
+        Assert.False(GameZone.IsActive);
+
+        // The zone shows its delay after the airplane's arrival; the last decoys have landed by then.
+        while (GameTime.Time < 25.5f + Velk.Content.Island.Zone.IslandZone.EnableZoneAfter + 0.5f)
+            island.Step();
+        Assert.True(GameZone.IsActive);
+        Assert.Null(SceneObject.FindFirstObjectOfType<FakeBattleGroundAirplaneBot>());
+        Assert.True(airplane.airplane!.IsDestroyed);
+        foreach (var (key, bot) in spawner.SpawnPointEnemyTable)
+            Assert.True(Vector3.Distance(spawner.SpawnPoints[key].Transform.Position, bot.Transform.Position) < 1f, $"bot {key} is not on its marker");
+    }
+}
