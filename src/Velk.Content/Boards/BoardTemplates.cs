@@ -74,8 +74,8 @@ public static class BoardTemplates
             var streak = new SceneObject("Streak", trail.Transform);
             streak.Transform.LocalPosition = position + new Vector3(0f, 0f, -0.1f);
             var renderer = streak.AddComponent<TrailRenderer>();
-            renderer.Time = 0.6f;
-            renderer.StartWidth = 0.09f;
+            renderer.Time = 0.3f;
+            renderer.StartWidth = 0.05f;
             renderer.EndWidth = 0f;
             renderer.StartColor = look.Glow with { W = 0.9f };
             renderer.EndColor = look.Glow with { W = 0f };
