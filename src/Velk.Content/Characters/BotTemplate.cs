@@ -80,6 +80,7 @@ public static class BotTemplate
         enemy.HitPoint = hitPoint;
         root.AddComponent<TeamShaderComponent>();
         ActorParts.AddNamePlate(root, enemy);
+        root.AddComponent<CharacterHitSounds>();
 
         root.AddComponent<HeldItems>();
         root.AddComponent<CharacterAnimatorDriver>();

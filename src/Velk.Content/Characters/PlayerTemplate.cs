@@ -91,6 +91,8 @@ public static class PlayerTemplate
         board.groundLayerMask = BoardGroundLayers;
         // After the player, so that the player knows its equip abilities when the weapons arrive on the first frame.
         root.AddComponent<PlayerDefaultWeapons>();
+        root.AddComponent<CharacterHitSounds>();
+        root.AddComponent<PlayerCombatSounds>();
 
         root.AddComponent<HeldItems>();
         root.AddComponent<CharacterAnimatorDriver>();

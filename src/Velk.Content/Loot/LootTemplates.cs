@@ -4,6 +4,7 @@ using Velk.Content.Characters;
 using Velk.Items;
 using Velk.Platform.Animation;
 using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Items;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Physics;
 using Velk.Platform.Rendering;
@@ -98,7 +99,7 @@ public static class LootTemplates
         trigger.Radius = 1f;
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         Parts.Add(root.Transform, "Can", LootModels.AmmunitionBox, LootModels.Paint, Vector3.Zero, Vector3.One, isStatic: false);
-        var pickup = root.AddComponent<AmmunitionBoxPickup>();
+        var pickup = root.AddComponent<ItemPickup>();
         pickup.ItemTypeCounts.Add(new ItemTypeCount(CharacterItems.RifleAmmo, 60));
         pickup.ItemTypeCounts.Add(new ItemTypeCount(CharacterItems.PistolAmmo, 28));
     }

@@ -70,6 +70,7 @@ public static class WeaponTemplates
         item.WeaponModel = model;
         item.ItemRarity = rarity;
         item.DropTemplate = spec.PickupTemplate;
+        item.UsageDistance = spec.UsageDistance;
         item.AddAction(new ShootableWeapon
         {
             ClipSize = spec.Clip,
@@ -81,7 +82,7 @@ public static class WeaponTemplates
             ReloadTime = spec.ReloadTime,
             ShotSound = spec.Sound,
             ShotVolume = 0.85f,
-            ReloadSound = CharacterSounds.ReloadClack,
+            ReloadSound = spec.ReloadSound,
             MuzzlePoint = muzzle.Transform,
             MuzzleFlashTemplate = CharacterEffects.MuzzleFlash,
             TracerTemplate = CharacterEffects.Tracer,

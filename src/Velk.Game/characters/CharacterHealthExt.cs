@@ -9,6 +9,12 @@ public class CharacterHealthExt : Health
 {
     private bool zoneDamage;
 
+    /// <summary>What the shield takes of the damage being dealt; the damage listeners tell a shield hit from a body hit by it.</summary>
+    public float ShieldDamage { get; private set; }
+
+    /// <summary>True while the zone's damage is being dealt (for the damage listeners).</summary>
+    public bool IsDamageFromZone => zoneDamage;
+
     /// <summary>The character on the same object.</summary>
     public CharacterActor? CharacterActor { get; set; }
 
@@ -53,7 +59,10 @@ public class CharacterHealthExt : Health
             return;
         }
 
-        if (zoneDamage || SceneObject.ActiveInHierarchy)
-            base.OnDamage(damage);
+        if (!zoneDamage && !SceneObject.ActiveInHierarchy)
+            return;
+        // Worked out before the hit, since the listeners hear of it from inside the base step.
+        ShieldDamage = ShieldAttribute is { } shield ? MathF.Min(damage.Amount, shield.Value - shield.MinValue) : 0f;
+        base.OnDamage(damage);
     }
 }
