@@ -118,7 +118,7 @@ public static class WeaponSounds
         }
 
         if (style.Echo <= 0f)
-            return CharacterSounds.Finish(kind + " shot", dry);
+            return CharacterSounds.Finish(NameOf(kind), dry);
 
         int delay = (int)(style.Echo * Frequency);
         var samples = new float[dry.Length + delay];
@@ -131,7 +131,7 @@ public static class WeaponSounds
             samples[i] = direct + 0.45f * dull;
         }
 
-        return CharacterSounds.Finish(kind + " shot", samples);
+        return CharacterSounds.Finish(NameOf(kind), samples);
     }
 
     // A reload is a handful of metal parts meeting: each click is a hiss of a few milliseconds that sets a small
@@ -210,6 +210,8 @@ public static class WeaponSounds
         }
     }
 
+    private static string NameOf(WeaponKind kind) => "Shot of " + kind;
+
     private static float[] Silence(float seconds) => new float[(int)(seconds * Frequency)];
 
     private static void Click(float[] samples, RandomSource random, float start, float ring, float knock, float loudness, float length)
@@ -226,7 +228,7 @@ public static class WeaponSounds
         }
     }
 
-    // Metal sliding on metal: band-limited noise swelling and fading over the stroke.
+    // Metal sliding on metal: a soft, dark rasp swelling and fading over the stroke, under the clicks that end it.
     private static void Slide(float[] samples, RandomSource random, float start, float length, float loudness)
     {
         int first = (int)(start * Frequency);
@@ -235,8 +237,8 @@ public static class WeaponSounds
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / count;
-            filtered += 0.3f * (random.Range(-1f, 1f) - filtered);
-            samples[first + i] += loudness * filtered * MathF.Sin(MathF.PI * t);
+            filtered += 0.12f * (random.Range(-1f, 1f) - filtered);
+            samples[first + i] += 0.5f * loudness * filtered * MathF.Sin(MathF.PI * t);
         }
     }
 }

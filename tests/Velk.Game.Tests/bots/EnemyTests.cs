@@ -33,20 +33,22 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_bot_takes_its_level_weapon_standing_in_it_and_what_it_left_is_gone_a_second_later()
+    public void The_weapon_laid_for_a_bot_is_taken_standing_in_it_or_else_gone_a_second_later()
     {
-        Enemy bot = Spawn();
-        Step(scope.Engine, 5);
+        var pistol = WeaponCatalogue.ByPickupTemplate("WeaponPickup_ServicePistol")!.ItemType;
+        Enemy taker = Spawn();
+        Step(scope.Engine, 3);
+        Assert.Equal(pistol, taker.Inventory!.GetItem(0)?.ItemType);
+        Assert.Empty(PickupsOf(pistol));
 
-        var serviceType = WeaponCatalogue.ByPickupTemplate("WeaponPickup_ServicePistol")!.ItemType;
-        Assert.Equal(serviceType, bot.Inventory!.GetItem(0)?.ItemType);
-
-        // A second bot at the same spot lets its own pickup lie: the type is already held, only ammunition is new.
-        Enemy other = Spawn(new Vector3(10f, 0f, 0f));
-        other.Inventory!.CapacityLimitOff = true;
-        Step(scope.Engine, 2);
-        Run(scope.Engine, Enemy.WeaponPickupLifetime);
-        Assert.Empty(PickupsOf(serviceType));
+        // A parked bot cannot step into what is laid for it.
+        taker.SceneObject.SetActive(false);
+        taker.Transform.Position = new Vector3(10f, 0f, 0f);
+        taker.SetWeapons();
+        Run(scope.Engine, Enemy.WeaponPickupLifetime - 0.1f);
+        Assert.Single(PickupsOf(pistol));
+        Run(scope.Engine, 0.2f);
+        Assert.Empty(PickupsOf(pistol));
     }
 
     [Theory]
