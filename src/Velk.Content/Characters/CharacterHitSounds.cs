@@ -6,7 +6,7 @@ namespace Velk.Content.Characters;
 
 /// <summary>
 /// The sound of a match character being hit, where the hit lands: a thud in the body, a glassy spark on the shield.
-/// The player's own hits are heard as the player's hit ticks instead, wherever they land. The zone, falls and a
+/// The player's own hits, and its skill objects', are heard as the player's hit ticks instead, wherever they land. The zone, falls and a
 /// character's own blasts make no hit sound.
 /// </summary>
 public sealed class CharacterHitSounds : Component
@@ -35,7 +35,7 @@ public sealed class CharacterHitSounds : Component
         if (health == null || health.IsDamageFromZone || attacker == null || ReferenceEquals(attacker, SceneObject))
             return;
         bool onShield = health.ShieldDamage > 0f;
-        if (attacker.GetComponent<PlayerCombatSounds>() is { } shooter)
+        if (PlayerCombatSounds.Of(attacker) is { } shooter)
         {
             shooter.PlayHit(onShield);
             return;

@@ -10,8 +10,8 @@ namespace Velk.Content.Characters;
 
 /// <summary>
 /// The sounds only the player hears, in the ear rather than in the world: a tick for each of its hits (higher on a
-/// shield), a bell for each of its kills, and a chime for whatever it picks up. What a character is handed on its
-/// first frame or at a respawn is no pickup and stays quiet.
+/// shield), a bell for each of its kills, its drone's and its turret's included, and a chime for whatever it picks
+/// up. What a character is handed on its first frame or at a respawn is no pickup and stays quiet.
 /// </summary>
 public sealed class PlayerCombatSounds : Component
 {
@@ -36,6 +36,15 @@ public sealed class PlayerCombatSounds : Component
 
     /// <summary>The unplaced source the player's sounds play on.</summary>
     public AudioSource? Voice { get; private set; }
+
+    /// <summary>The player's sounds when <paramref name="attacker"/> is the player or a skill object of the player's; else none.</summary>
+    public static PlayerCombatSounds? Of(SceneObject attacker)
+    {
+        ArgumentNullException.ThrowIfNull(attacker);
+        if (attacker.GetComponent<PlayerCombatSounds>() is { } own)
+            return own;
+        return attacker.GetComponent<Velk.Skills.ActorSkill>()?.Owner?.GetComponent<PlayerCombatSounds>();
+    }
 
     /// <summary>The player's shot landed, on a shield or not.</summary>
     public void PlayHit(bool onShield) =>
@@ -73,7 +82,9 @@ public sealed class PlayerCombatSounds : Component
 
     private void OnActorDeath(Actor? victim, Actor? attacker)
     {
-        if (actor != null && ReferenceEquals(attacker, actor) && !ReferenceEquals(victim, actor))
+        if (actor == null || attacker == null || ReferenceEquals(victim, actor))
+            return;
+        if (ReferenceEquals(attacker, actor) || (attacker is Velk.Skills.ActorSkill skill && ReferenceEquals(skill.Owner, actor)))
             Voice?.PlayOneShot(CombatSounds.KillConfirm, KillVolume);
     }
 

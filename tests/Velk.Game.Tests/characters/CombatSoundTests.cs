@@ -46,6 +46,8 @@ public sealed class CombatSoundTests : IDisposable
     [InlineData("bot", "player", true, "Shield hit marker")]
     [InlineData("player", "bot", false, "Body hit")]
     [InlineData("player", "bot", true, "Shield hit")]
+    [InlineData("bot", "player's turret", true, "Shield hit marker")]
+    [InlineData("bot", "bot's turret", false, "Body hit")]
     [InlineData("bot", "nobody", false, "")]
     [InlineData("bot", "itself", false, "")]
     public void A_hit_sounds_of_what_it_struck_and_the_player_hears_its_own_hits_as_ticks(string victim, string attacker, bool shield, string heard)
@@ -57,6 +59,8 @@ public sealed class CombatSoundTests : IDisposable
         {
             "nobody" => null,
             "itself" => target.SceneObject,
+            "player's turret" => SkillOf(player).SceneObject,
+            "bot's turret" => SkillOf(other).SceneObject,
             _ => Named(attacker).SceneObject,
         };
 
@@ -80,9 +84,17 @@ public sealed class CombatSoundTests : IDisposable
     [InlineData("player", "bot", true)]
     [InlineData("other bot", "bot", false)]
     [InlineData("player", "player", false)]
+    [InlineData("player's turret", "bot", true)]
+    [InlineData("bot's turret", "bot", false)]
     public void Only_the_player_kills_ring_the_kill_bell(string killer, string victim, bool rings)
     {
-        Director.MatchFixture.Kill(Named(victim), Named(killer).SceneObject);
+        SceneObject by = killer switch
+        {
+            "player's turret" => SkillOf(player).SceneObject,
+            "bot's turret" => SkillOf(other).SceneObject,
+            _ => Named(killer).SceneObject,
+        };
+        Director.MatchFixture.Kill(Named(victim), by);
         Step(scope.Engine);
 
         Assert.Equal(rings, sounds.Names.Contains("Kill confirm"));
@@ -140,6 +152,13 @@ public sealed class CombatSoundTests : IDisposable
         Assert.True(Of(WeaponKind.Rifle) < Of(WeaponKind.Sniper));
     }
 
+    private static OwnedSkill SkillOf(CharacterActor owner)
+    {
+        var skill = new SceneObject(owner.ActorName + "'s turret").AddComponent<OwnedSkill>();
+        skill.Owner = owner;
+        return skill;
+    }
+
     private CharacterActor Named(string who) => who switch
     {
         "player" => player,
@@ -154,5 +173,10 @@ public sealed class CombatSoundTests : IDisposable
         for (int i = 0; i < samples.Length; i++)
             energy += samples[i] * samples[i];
         return $"{samples.Length}:{energy:F3}";
+    }
+
+    /// <summary>A skill object and nothing more: whose it is.</summary>
+    private sealed class OwnedSkill : Velk.Skills.ActorSkill
+    {
     }
 }
