@@ -81,6 +81,7 @@ public static class BotTemplate
         root.AddComponent<TeamShaderComponent>();
         ActorParts.AddNamePlate(root, enemy);
         root.AddComponent<CharacterHitSounds>();
+        root.AddComponent<WeaponReloadSounds>();
 
         root.AddComponent<HeldItems>();
         root.AddComponent<CharacterAnimatorDriver>();

@@ -92,6 +92,7 @@ public static class PlayerTemplate
         // After the player, so that the player knows its equip abilities when the weapons arrive on the first frame.
         root.AddComponent<PlayerDefaultWeapons>();
         root.AddComponent<CharacterHitSounds>();
+        root.AddComponent<WeaponReloadSounds>();
         root.AddComponent<PlayerCombatSounds>();
 
         root.AddComponent<HeldItems>();

@@ -7,14 +7,15 @@ namespace Velk.Content.Weapons;
 /// <summary>
 /// Every weapon class's shot and reload, synthesised once for the process the first time a weapon asks, from
 /// seeded noise like the characters' sounds. A player tells the guns apart by ear: pistols snap, SMGs tick, rifles
-/// crack with a slap off the hills, the sniper booms and rolls away, shotguns thump, the revolvers ring.
+/// crack with a slap off the hills, the sniper booms and rolls away, shotguns thump, the revolvers ring. A reload is
+/// heard in two parts, its start and its finish, so it takes as long to hear as to do.
 /// </summary>
 public static class WeaponSounds
 {
     private const int Frequency = CharacterSounds.Frequency;
 
     private static readonly Dictionary<WeaponKind, AudioClip> shots = new();
-    private static readonly Dictionary<ReloadKind, AudioClip> reloads = new();
+    private static readonly Dictionary<(ReloadKind Kind, bool Finish), AudioClip> reloads = new();
 
     /// <summary>The shot of a weapon class; the same clip for every gun of it.</summary>
     public static AudioClip Shot(WeaponKind kind)
@@ -28,14 +29,22 @@ public static class WeaponSounds
         return clip;
     }
 
-    /// <summary>The reload of a weapon class: magazines click, shotguns take shells, the sniper works its bolt.</summary>
-    public static AudioClip Reload(WeaponKind kind)
+    /// <summary>
+    /// The end of a weapon class's reload, as the rounds go in and the gun is made ready: a magazine clacks home and
+    /// the bolt is let go, a shotgun is pumped, a sniper's bolt closes.
+    /// </summary>
+    public static AudioClip Reload(WeaponKind kind) => ReloadPart(kind, finish: true);
+
+    /// <summary>The start of a weapon class's reload: the magazine drops, the cylinder swings out, the bolt opens.</summary>
+    public static AudioClip ReloadStart(WeaponKind kind) => ReloadPart(kind, finish: false);
+
+    private static AudioClip ReloadPart(WeaponKind kind, bool finish)
     {
-        ReloadKind reload = ReloadOf(kind);
-        if (!reloads.TryGetValue(reload, out AudioClip? clip))
+        var key = (ReloadOf(kind), finish);
+        if (!reloads.TryGetValue(key, out AudioClip? clip))
         {
-            clip = CreateReload(reload);
-            reloads[reload] = clip;
+            clip = finish ? CreateReloadFinish(key.Item1) : CreateReloadStart(key.Item1);
+            reloads[key] = clip;
         }
 
         return clip;
@@ -136,78 +145,97 @@ public static class WeaponSounds
 
     // A reload is a handful of metal parts meeting: each click is a hiss of a few milliseconds that sets a small
     // part ringing at its own pitch, with a duller knock under it. The classes differ in how many parts move, how
-    // heavy they are and when.
-    private static AudioClip CreateReload(ReloadKind kind)
+    // heavy they are and when. The start is heard as the reload begins and the finish as it ends, so the gun sounds
+    // ready when it is.
+    private static AudioClip CreateReloadStart(ReloadKind kind)
     {
         var random = new RandomSource(211 + (int)kind);
+        float[] samples;
         switch (kind)
         {
             case ReloadKind.Sidearm:
-            {
-                var samples = Silence(0.3f);
+                samples = Silence(0.2f);
                 Click(samples, random, 0f, ring: 2300f, knock: 0.3f, loudness: 0.7f, length: 0.05f);
-                Click(samples, random, 0.12f, ring: 2900f, knock: 0.25f, loudness: 0.8f, length: 0.05f);
-                Click(samples, random, 0.22f, ring: 3400f, knock: 0.2f, loudness: 1f, length: 0.04f);
-                return CharacterSounds.Finish("Sidearm reload", samples);
-            }
-
+                Slide(samples, random, 0.05f, 0.08f, 0.5f);
+                break;
             case ReloadKind.Shells:
-            {
-                var samples = Silence(0.75f);
-                for (int shell = 0; shell < 3; shell++)
-                    Click(samples, random, 0.03f + shell * 0.15f, ring: 900f + shell * 40f, knock: 0.6f, loudness: 0.7f, length: 0.07f);
-                // The pump: back, then forward with a heavy clack.
-                Slide(samples, random, 0.5f, 0.07f, 0.5f);
-                Click(samples, random, 0.6f, ring: 1400f, knock: 0.7f, loudness: 1f, length: 0.1f);
-                return CharacterSounds.Finish("Shell reload", samples);
-            }
-
+                samples = Silence(0.4f);
+                for (int shell = 0; shell < 2; shell++)
+                    Click(samples, random, 0.03f + shell * 0.17f, ring: 900f + shell * 40f, knock: 0.6f, loudness: 0.8f, length: 0.07f);
+                break;
             case ReloadKind.Bolt:
-            {
-                var samples = Silence(0.8f);
+                samples = Silence(0.3f);
                 Click(samples, random, 0f, ring: 1700f, knock: 0.5f, loudness: 0.8f, length: 0.06f);
-                Slide(samples, random, 0.12f, 0.12f, 0.6f);
-                Click(samples, random, 0.36f, ring: 2100f, knock: 0.4f, loudness: 0.7f, length: 0.05f);
-                Slide(samples, random, 0.48f, 0.1f, 0.6f);
-                Click(samples, random, 0.62f, ring: 1500f, knock: 0.6f, loudness: 1f, length: 0.1f);
-                return CharacterSounds.Finish("Bolt reload", samples);
-            }
-
+                Slide(samples, random, 0.1f, 0.12f, 0.6f);
+                Click(samples, random, 0.22f, ring: 2100f, knock: 0.4f, loudness: 0.6f, length: 0.05f);
+                break;
             case ReloadKind.Belt:
-            {
-                var samples = Silence(1f);
+                samples = Silence(0.6f);
                 Click(samples, random, 0f, ring: 1100f, knock: 0.6f, loudness: 0.8f, length: 0.08f);
                 // The belt's links rattle as it is laid in.
                 for (int link = 0; link < 9; link++)
-                    Click(samples, random, 0.22f + link * 0.035f, ring: 3000f + random.Range(-400f, 400f), knock: 0.1f, loudness: 0.35f, length: 0.02f);
-                Click(samples, random, 0.68f, ring: 900f, knock: 0.9f, loudness: 1f, length: 0.14f);
-                Click(samples, random, 0.86f, ring: 1900f, knock: 0.4f, loudness: 0.7f, length: 0.06f);
-                return CharacterSounds.Finish("Belt reload", samples);
-            }
-
+                    Click(samples, random, 0.2f + link * 0.035f, ring: 3000f + random.Range(-400f, 400f), knock: 0.1f, loudness: 0.35f, length: 0.02f);
+                break;
             case ReloadKind.Cylinder:
-            {
-                var samples = Silence(0.7f);
+                samples = Silence(0.35f);
                 Click(samples, random, 0f, ring: 2500f, knock: 0.3f, loudness: 0.6f, length: 0.05f);
-                // The spent cases drop out together, then the cylinder spins and snaps shut.
+                // The spent cases drop out together.
                 for (int shell = 0; shell < 5; shell++)
-                    Click(samples, random, 0.1f + shell * 0.018f, ring: 4200f + shell * 150f, knock: 0.05f, loudness: 0.3f, length: 0.03f);
-                for (int tick = 0; tick < 6; tick++)
-                    Click(samples, random, 0.36f + tick * 0.03f, ring: 3600f, knock: 0.05f, loudness: 0.25f, length: 0.015f);
-                Click(samples, random, 0.58f, ring: 1900f, knock: 0.6f, loudness: 1f, length: 0.08f);
-                return CharacterSounds.Finish("Cylinder reload", samples);
-            }
-
+                    Click(samples, random, 0.12f + shell * 0.018f, ring: 4200f + shell * 150f, knock: 0.05f, loudness: 0.35f, length: 0.03f);
+                break;
             default:
-            {
-                var samples = Silence(0.6f);
+                samples = Silence(0.3f);
                 Click(samples, random, 0f, ring: 1500f, knock: 0.5f, loudness: 0.7f, length: 0.06f);
-                Click(samples, random, 0.2f, ring: 1900f, knock: 0.5f, loudness: 0.9f, length: 0.06f);
-                Slide(samples, random, 0.36f, 0.06f, 0.4f);
-                Click(samples, random, 0.45f, ring: 2600f, knock: 0.4f, loudness: 1f, length: 0.07f);
-                return CharacterSounds.Finish("Magazine reload", samples);
-            }
+                Slide(samples, random, 0.06f, 0.1f, 0.4f);
+                break;
         }
+
+        return CharacterSounds.Finish(kind + " reload start", samples);
+    }
+
+    private static AudioClip CreateReloadFinish(ReloadKind kind)
+    {
+        var random = new RandomSource(223 + (int)kind);
+        float[] samples;
+        switch (kind)
+        {
+            case ReloadKind.Sidearm:
+                samples = Silence(0.22f);
+                Click(samples, random, 0f, ring: 2900f, knock: 0.25f, loudness: 0.8f, length: 0.05f);
+                Click(samples, random, 0.11f, ring: 3400f, knock: 0.2f, loudness: 1f, length: 0.04f);
+                break;
+            case ReloadKind.Shells:
+                // The pump: back, then forward with a heavy clack.
+                samples = Silence(0.35f);
+                Slide(samples, random, 0f, 0.07f, 0.5f);
+                Click(samples, random, 0.1f, ring: 1400f, knock: 0.7f, loudness: 1f, length: 0.1f);
+                break;
+            case ReloadKind.Bolt:
+                samples = Silence(0.3f);
+                Slide(samples, random, 0f, 0.1f, 0.6f);
+                Click(samples, random, 0.14f, ring: 1500f, knock: 0.6f, loudness: 1f, length: 0.1f);
+                break;
+            case ReloadKind.Belt:
+                samples = Silence(0.4f);
+                Click(samples, random, 0f, ring: 900f, knock: 0.9f, loudness: 1f, length: 0.14f);
+                Click(samples, random, 0.2f, ring: 1900f, knock: 0.4f, loudness: 0.7f, length: 0.06f);
+                break;
+            case ReloadKind.Cylinder:
+                // The cylinder spins and snaps shut.
+                samples = Silence(0.3f);
+                for (int tick = 0; tick < 6; tick++)
+                    Click(samples, random, tick * 0.03f, ring: 3600f, knock: 0.05f, loudness: 0.25f, length: 0.015f);
+                Click(samples, random, 0.2f, ring: 1900f, knock: 0.6f, loudness: 1f, length: 0.08f);
+                break;
+            default:
+                samples = Silence(0.32f);
+                Click(samples, random, 0f, ring: 1900f, knock: 0.5f, loudness: 0.9f, length: 0.06f);
+                Slide(samples, random, 0.12f, 0.06f, 0.4f);
+                Click(samples, random, 0.2f, ring: 2600f, knock: 0.4f, loudness: 1f, length: 0.07f);
+                break;
+        }
+
+        return CharacterSounds.Finish(kind + " reload", samples);
     }
 
     private static string NameOf(WeaponKind kind) => "Shot of " + kind;

@@ -137,6 +137,25 @@ public sealed class CombatSoundTests : IDisposable
     }
 
     [Fact]
+    public void A_reload_is_heard_starting_as_it_begins_and_finishing_as_the_rounds_go_in()
+    {
+        var gun = (ShootableWeapon)((Item)bot.Inventory!.GetItem(0)!).Actions[0];
+        var kind = WeaponCatalogue.All.First(w => w.ItemType.Name == ((Item)bot.Inventory.GetItem(0)!).ItemType.Name).Kind;
+        Assert.True(gun.TryFire(bot.Transform.Position, System.Numerics.Vector3.UnitZ));
+        // The level's pistol comes with ammunition of its own kind to reload from.
+        bot.Inventory.PickupItemType(gun.ConsumableItemType!, 30);
+        Step(scope.Engine);
+        sounds.Clear();
+
+        Assert.True(bot.CharacterLocomotion!.TryStartAbility(bot.CharacterLocomotion.GetAbility<Velk.Platform.Characters.Items.Abilities.Reload>()!));
+        Step(scope.Engine);
+        Assert.Equal([WeaponSounds.ReloadStart(kind).Name], sounds.Names.ToArray());
+
+        Run(scope.Engine, gun.ReloadTime + 0.1f);
+        Assert.Equal([WeaponSounds.ReloadStart(kind).Name, WeaponSounds.Reload(kind).Name], sounds.Names.ToArray());
+    }
+
+    [Fact]
     public void Bots_open_fire_close_with_shotguns_and_far_with_rifles_never_beyond_reach()
     {
         foreach (WeaponSpec spec in WeaponCatalogue.All)
