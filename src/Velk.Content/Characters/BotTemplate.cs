@@ -62,6 +62,10 @@ public static class BotTemplate
 
         var inventory = root.AddComponent<Inventory>();
         inventory.SlotCount = 2;
+        // A weapon on the ground brings a clip or two; a bot also lands with the reserve a player gathers on the
+        // way, or it would fall silent after its first fight.
+        foreach (ItemTypeCount reserve in Reserve)
+            inventory.DefaultLoadout.Add(reserve);
         AddWeaponSets(root);
 
         var agent = root.AddComponent<NavMeshAgent>();
@@ -88,6 +92,15 @@ public static class BotTemplate
         root.AddComponent<AimPose>();
         root.AddComponent<ActorRig>();
     }
+
+    /// <summary>The bot's reserve ammunition of every kind, whatever weapon it gets.</summary>
+    public static IReadOnlyList<ItemTypeCount> Reserve { get; } =
+    [
+        new(WeaponCatalogue.LightAmmo, 90),
+        new(WeaponCatalogue.RifleAmmo, 90),
+        new(WeaponCatalogue.ShellAmmo, 16),
+        new(WeaponCatalogue.HeavyAmmo, 15),
+    ];
 
     private static float HumanoidHeight => Velk.Platform.Animation.HumanoidBuilder.Height;
 

@@ -58,6 +58,8 @@ public sealed class BotTemplateTests : IDisposable
         float spread = LevelSpread * BotDebuffer.MaxSpread * BotDebuffer.DegreesPerSpreadUnit;
         Assert.Equal(spread, bot.CharacterLocomotion.GetAbility<ShootableWeaponSpreadBuffAbility>()!.SpreadAmount);
         Assert.Equal(spread, gun.Spread);
+        foreach (var reserve in BotTemplate.Reserve)
+            Assert.True(bot.Inventory.GetItemTypeCount(reserve.Type) >= reserve.Count, $"{reserve.Type} reserve");
         int loaded = gun.LoadedCount;
         bot.CharacterLocomotion.TryStartAbility(bot.CharacterLocomotion.GetAbility<Use>()!);
         Step(scope.Engine, 10);

@@ -142,8 +142,6 @@ public sealed class CombatSoundTests : IDisposable
         var gun = (ShootableWeapon)((Item)bot.Inventory!.GetItem(0)!).Actions[0];
         var kind = WeaponCatalogue.All.First(w => w.ItemType.Name == ((Item)bot.Inventory.GetItem(0)!).ItemType.Name).Kind;
         Assert.True(gun.TryFire(bot.Transform.Position, System.Numerics.Vector3.UnitZ));
-        // The level's pistol comes with ammunition of its own kind to reload from.
-        bot.Inventory.PickupItemType(gun.ConsumableItemType!, 30);
         Step(scope.Engine);
         sounds.Clear();
 
