@@ -3,6 +3,7 @@ using Velk.Data;
 using Velk.Items;
 using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Items;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Events;
@@ -27,7 +28,6 @@ public class Enemy : CharacterActor
     public const string AttackDistanceVariable = "Attack Distance";
     public const string NearDistanceVariable = "Near Distance";
     public const string LeaderVariable = "Leader";
-    public const string RespawnEventName = "OnRespawn";
 
     /// <summary>Seconds the weapon left for the bot at its feet lies there before whatever it did not take goes.</summary>
     public const float WeaponPickupLifetime = 1f;
@@ -132,7 +132,7 @@ public class Enemy : CharacterActor
         GameSpectator.OnGameWin.RemoveListener(gameWinHandler);
         GameSpectator.OnGameWin.AddListener(gameWinHandler);
         NavMeshAgent = GetComponent<NavMeshAgent>();
-        EventHub.Register(SceneObject, RespawnEventName, respawnHandler);
+        EventHub.Register(SceneObject, Health.RespawnEventName, respawnHandler);
     }
 
     protected override void OnStart()
@@ -145,7 +145,7 @@ public class Enemy : CharacterActor
     {
         base.OnDestroy();
         GameSpectator.OnGameWin.RemoveListener(gameWinHandler);
-        EventHub.Unregister(SceneObject, RespawnEventName, respawnHandler);
+        EventHub.Unregister(SceneObject, Health.RespawnEventName, respawnHandler);
     }
 
     protected override void OnSpawn()

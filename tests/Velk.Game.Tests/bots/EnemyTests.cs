@@ -200,7 +200,7 @@ public sealed class EnemyTests : IDisposable
         Director.MatchFixture.Kill(bot, null);
         Assert.False(bot.BehaviorTree!.Enabled);
 
-        Velk.Platform.Events.EventHub.Execute(bot.SceneObject, Enemy.RespawnEventName);
+        Velk.Platform.Events.EventHub.Execute(bot.SceneObject, Velk.Platform.Characters.HealthSystem.Health.RespawnEventName);
         Run(scope.Engine, bot.delayBeforeDisableAfterDeath + 1f);
 
         Assert.True(bot.BehaviorTree.Enabled);
