@@ -41,6 +41,24 @@ public static class MovementUtils
         return best;
     }
 
+    /// <summary>
+    /// Whether <paramref name="viewer"/> sees <paramref name="target"/>, one object: the package's sight test, where a
+    /// target inside a character (its hit point) may also be reached through the rest of that character's body.
+    /// </summary>
+    public static SceneObject? CanSee(Transform viewer, Vector3 positionOffset, float fieldOfViewAngle, float viewDistance, SceneObject? target,
+        Vector3 targetOffset, LayerMask ignoreLayerMask, bool useTargetBone, HumanBone targetBone, out float angle)
+    {
+        ArgumentNullException.ThrowIfNull(viewer);
+        angle = 0f;
+        if (target == null || target.IsDestroyed)
+            return null;
+        SceneObject body = target.GetComponentInParent<CharacterActor>()?.SceneObject ?? target;
+        Vector3 eye = viewer.TransformPoint(positionOffset);
+        return Sees(viewer, eye, fieldOfViewAngle, viewDistance, body, target, targetOffset, ignoreLayerMask, useTargetBone, targetBone, out angle)
+            ? target
+            : null;
+    }
+
     // The package's sight test, except that the line may run into any part of the character (its hit capsule is a
     // sibling of its hit point, not a child, and would otherwise hide the point it surrounds).
     private static bool Sees(Transform viewer, Vector3 eye, float fieldOfViewAngle, float viewDistance, SceneObject body, SceneObject target,

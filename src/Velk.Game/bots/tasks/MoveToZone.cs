@@ -1,0 +1,86 @@
+using System.Numerics;
+using Velk.Platform.BehaviorTrees;
+using Velk.Platform.Navigation;
+using Velk.Platform.Timing;
+using Velk.Utils;
+
+namespace Velk.BehaviorTree;
+
+/// <summary>
+/// Walks the bot into the circle the zone is heading for: to the nearest point <see cref="moveToZoneOffset"/> inside
+/// its edge when the navigation mesh reaches it, otherwise to a reachable random point of the circle. The point is
+/// kept while it stays inside the coming circle; every new shrink picks another.
+/// </summary>
+public class MoveToZone : Seek
+{
+    public const int MaxCandidates = 10;
+    public const float ProjectionRayLength = 100f;
+
+    /// <summary>Seconds an unchecked fallback point is kept before the search runs again.</summary>
+    public const float FallbackHoldSeconds = 1f;
+
+    public float moveToZoneOffset;
+    public bool destinationCalculated;
+    public Vector3 savedValidDestination;
+
+    private readonly NavMeshPath probe = new();
+    private readonly Action resetDestination;
+    private Vector3 fallback;
+    private float fallbackUntil = float.NegativeInfinity;
+
+    public MoveToZone() => resetDestination = ResetDestination;
+
+    /// <summary>Forgets the chosen point, so that the next tick looks for one in the new circle.</summary>
+    public void ResetDestination()
+    {
+        destinationCalculated = false;
+        fallbackUntil = float.NegativeInfinity;
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        GameZone.OnStartedShrinking.RemoveListener(resetDestination);
+        GameZone.OnStartedShrinking.AddListener(resetDestination);
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        // Before the zone shows, its centre is nothing of this match: there is nowhere to go.
+        if (!GameZone.IsActive)
+            return TaskStatus.Failure;
+        return base.OnUpdate();
+    }
+
+    protected override Vector3 Target()
+    {
+        if (destinationCalculated && GameZone.IsInsideExpectedZone(savedValidDestination))
+            return savedValidDestination;
+        destinationCalculated = false;
+        // The search is ten projections and paths: an unchecked point is walked a while before it runs again.
+        if (GameTime.Time < fallbackUntil)
+            return fallback;
+        return GetValidDestination();
+    }
+
+    public Vector3 GetValidDestination()
+    {
+        Vector3 candidate = GameZone.GetExpectedNearestPoint(Transform.Position, moveToZoneOffset);
+        for (int i = 0; i < MaxCandidates; i++)
+        {
+            if (Agent != null && NavMeshUtils.GetPojectionOnNavMesh(Agent, candidate, ProjectionRayLength, out Vector3 projected)
+                && NavMesh.CalculatePath(Transform.Position, projected, Agent.AreaMask, probe) && probe.Status == NavMeshPathStatus.Complete)
+            {
+                savedValidDestination = projected;
+                destinationCalculated = true;
+                return projected;
+            }
+
+            candidate = GameZone.GetRandomPoint();
+        }
+
+        fallback = GameZone.GetRandomPoint();
+        fallbackUntil = GameTime.Time + FallbackHoldSeconds;
+        return fallback;
+    }
+}
