@@ -19,7 +19,7 @@ public sealed class BotDummy : Component
 
     public CharacterLocomotion? Locomotion { get; private set; }
 
-    public BehaviorTree? Brain { get; private set; }
+    public Velk.Platform.BehaviorTrees.BehaviorTree? Brain { get; private set; }
 
     public Health? Health { get; private set; }
 
@@ -27,7 +27,7 @@ public sealed class BotDummy : Component
 
     public bool IsDead { get; private set; }
 
-    public void Bind(NavMeshAgent agent, CharacterLocomotion locomotion, BehaviorTree brain, Health health, CharacterAnimatorDriver animation)
+    public void Bind(NavMeshAgent agent, CharacterLocomotion locomotion, Velk.Platform.BehaviorTrees.BehaviorTree brain, Health health, CharacterAnimatorDriver animation)
     {
         Agent = agent;
         Locomotion = locomotion;

@@ -138,7 +138,7 @@ public static class CharacterBuilder
         animation.Bind(locomotion, animator);
         root.AddComponent<AimPose>().Bind(locomotion, animator, inventory);
 
-        var brain = root.AddComponent<BehaviorTree>();
+        var brain = root.AddComponent<Velk.Platform.BehaviorTrees.BehaviorTree>();
         brain.TickInterval = 0.1f;
         brain.RestartWhenComplete = true;
         brain.Root = Brain(player);
