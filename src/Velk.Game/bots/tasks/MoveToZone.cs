@@ -68,7 +68,7 @@ public class MoveToZone : Seek
         Vector3 candidate = GameZone.GetExpectedNearestPoint(Transform.Position, moveToZoneOffset);
         for (int i = 0; i < MaxCandidates; i++)
         {
-            if (Agent != null && NavMeshUtils.GetPojectionOnNavMesh(Agent, candidate, ProjectionRayLength, out Vector3 projected)
+            if (Agent != null && Project(candidate, out Vector3 projected)
                 && NavMesh.CalculatePath(Transform.Position, projected, Agent.AreaMask, probe) && probe.Status == NavMeshPathStatus.Complete)
             {
                 savedValidDestination = projected;
@@ -83,4 +83,10 @@ public class MoveToZone : Seek
         fallbackUntil = GameTime.Time + FallbackHoldSeconds;
         return fallback;
     }
+
+    // A candidate lies at the centre's height: on the ground itself (where no ray starting there hits it) or inside a
+    // hill. Looked at from a ray's length above as well, whatever the ground does there is found.
+    private bool Project(Vector3 candidate, out Vector3 projected) =>
+        NavMeshUtils.GetPojectionOnNavMesh(Agent!, candidate, ProjectionRayLength, out projected)
+        || NavMeshUtils.GetPojectionOnNavMesh(Agent!, candidate + Vector3.UnitY * ProjectionRayLength, ProjectionRayLength, out projected);
 }
