@@ -16,10 +16,10 @@ public static class BotBehaviorTree
     /// Adds the bot's tree to <paramref name="bot"/> with the variables the game writes: "Attack Distance" and "Near
     /// Distance" (the bot's weapon lowers them) and "Leader" (whom it follows in team modes; none at first).
     /// </summary>
-    public static BehaviorTree Build(SceneObject bot)
+    public static Velk.Platform.BehaviorTrees.BehaviorTree Build(SceneObject bot)
     {
         ArgumentNullException.ThrowIfNull(bot);
-        var tree = bot.AddComponent<BehaviorTree>();
+        var tree = bot.AddComponent<Velk.Platform.BehaviorTrees.BehaviorTree>();
         tree.TickInterval = TickInterval;
         tree.RestartWhenComplete = true;
         tree.AddVariable(new SharedFloat { Name = Enemy.AttackDistanceVariable, Value = DefaultAttackDistance });

@@ -46,7 +46,7 @@ public class Enemy : CharacterActor
         respawnHandler = OnRespawn;
     }
 
-    public BehaviorTree? BehaviorTree { get; set; }
+    public Velk.Platform.BehaviorTrees.BehaviorTree? BehaviorTree { get; set; }
 
     public NavMeshAgent? NavMeshAgent { get; set; }
 
@@ -125,7 +125,7 @@ public class Enemy : CharacterActor
 
     protected override void OnCreate()
     {
-        BehaviorTree = GetComponent<BehaviorTree>();
+        BehaviorTree = GetComponent<Velk.Platform.BehaviorTrees.BehaviorTree>();
         base.OnCreate();
         if (Inventory != null)
             Inventory.CapacityLimitOff = true;

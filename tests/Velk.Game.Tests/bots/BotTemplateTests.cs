@@ -48,7 +48,7 @@ public sealed class BotTemplateTests : IDisposable
         Assert.True(plate.SceneObject.ActiveSelf);
         Assert.NotEmpty(bot.ActorName);
 
-        BehaviorTree tree = bot.BehaviorTree!;
+        Velk.Platform.BehaviorTrees.BehaviorTree tree = bot.BehaviorTree!;
         Assert.Equal(BotBehaviorTree.DefaultNearDistance, tree.GetVariable<SharedFloat>(Enemy.NearDistanceVariable)!.Value);
         Assert.NotNull(tree.GetVariable<SharedSceneObject>(Enemy.LeaderVariable));
         Assert.True(tree.SetVariableValue<SceneObject?>(Enemy.LeaderVariable, null));

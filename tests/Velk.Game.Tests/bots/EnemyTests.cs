@@ -27,7 +27,7 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(LevelHealth, bot.HealthAttribute!.MaxValue);
         Assert.Equal(LevelHealth, bot.HealthAttribute.Value);
         Assert.True(bot.Inventory!.CapacityLimitOff);
-        Assert.Same(bot.SceneObject.GetComponent<BehaviorTree>(), bot.BehaviorTree);
+        Assert.Same(bot.SceneObject.GetComponent<Velk.Platform.BehaviorTrees.BehaviorTree>(), bot.BehaviorTree);
         Assert.NotNull(bot.NavMeshAgent);
         Assert.Contains(bot, director.CharacterActors);
     }
