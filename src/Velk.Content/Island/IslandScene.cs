@@ -42,6 +42,7 @@ public static class IslandScene
     {
         // The match first: characters register with it and take their teams while they are being created.
         var director = AddMatch();
+        Bots.BotPopulation.Add();
         Atmosphere(scene);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();

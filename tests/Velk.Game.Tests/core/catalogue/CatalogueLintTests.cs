@@ -40,6 +40,7 @@ public sealed class CatalogueLintTests : IDisposable
         Edit(copy, "GameData.json", "\"Coin\"", "\"NoSuchSprite\"");
         Edit(copy, "Configuration.json", "{\"Key\": \"skin_epic\", \"Value\": 3}", "{\"Key\": \"skin_epic\", \"Value\": 9}");
         Edit(copy, "Sponsors/2_CrateAndCo.json", "\"Crate\"", "\"NoSuchIcon\"");
+        Edit(copy, "Game Modes/2_Duo.json", "\"MaxActiveEnemies\": 4", "\"MaxActiveEnemies\": 0");
         File.Delete(Path.Combine(copy, "Skills/DroneSkill.json"));
         Resources.SetRoots(copy);
 
@@ -56,6 +57,7 @@ public sealed class CatalogueLintTests : IDisposable
         Assert.Contains("maps 'skin_epic' to the missing rarity 9", report);
         Assert.Contains("price key 'skill_drone' is used by no item", report);
         Assert.Contains("has the unknown icon 'NoSuchIcon'", report);
+        Assert.Contains("mode 2 'Duo' plays the battle royale with no active enemies", report);
     }
 
     private void CheckCatalogue()
@@ -152,6 +154,10 @@ public sealed class CatalogueLintTests : IDisposable
                 Require(mode.MaxActiveAllies <= team.MembersInTeam - 1, $"{name} allows more active allies than a team has");
                 Require(mode.MaxActiveEnemies <= mode.ActorsCount - team.MembersInTeam, $"{name} allows more active enemies than exist");
             }
+
+            // Parked bots of other teams come in only through the enemy population: without it nobody can win.
+            if (mode.Maps.Any(map => map.SceneName == GameData.GameMapName))
+                Require(mode.MaxActiveEnemies >= 1, $"{name} plays the battle royale with no active enemies");
 
             foreach (MapModel map in mode.Maps)
             {

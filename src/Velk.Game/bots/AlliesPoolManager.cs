@@ -1,0 +1,18 @@
+using System.Numerics;
+using Velk.Teams;
+
+namespace Velk;
+
+/// <summary>The population of the bots of the player's team, up to the mode's <see cref="GameMode.MaxActiveAllies"/>; they follow the player.</summary>
+public class AlliesPoolManager : BotPoolManager
+{
+    public override bool IsBotShouldBeAdded(Enemy bot) => bot.TeamMember?.TeamID == TeamManager.PlayerTeamID;
+
+    public override byte GetMaxActiveBots() => GameManager.Instance?.GameMode?.MaxActiveAllies ?? 0;
+
+    public override void SpawnBot(Enemy bot, Vector3 position)
+    {
+        base.SpawnBot(bot, position);
+        bot.BehaviorTree?.SetVariableValue(Enemy.LeaderVariable, Player?.SceneObject);
+    }
+}
