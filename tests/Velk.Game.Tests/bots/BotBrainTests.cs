@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velk.Content.Bots;
 using Velk.Content.Characters;
+using Velk.Game.Tests.Characters;
+using Velk.Platform.Characters.HealthSystem;
 using Velk.Game.Tests.Match;
 using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;
@@ -52,6 +54,29 @@ public sealed class BotBrainTests : IDisposable
 
         Assert.True(a.HealthAttribute.Value < maxA || b.HealthAttribute.Value < maxB, "nobody was hurt");
         Assert.True(Gun(a)!.LastShotDirection != Vector3.Zero || Gun(b)!.LastShotDirection != Vector3.Zero, "nobody fired");
+    }
+
+    [Fact]
+    public void A_shot_bot_runs_behind_the_wall_out_of_its_attackers_sight_and_reloads_there()
+    {
+        TestCharacter shooter = CharacterFixture.Spawn("shooter", fitOut: root => root.Transform.Position = PoolFixture.Wall + new Vector3(0f, -1.5f, -15f));
+        Enemy bot = Bot(PoolFixture.Wall + new Vector3(0f, -1.5f, -5f), 0f);
+        // Thinking only from the shot on: a wander beforehand could take it behind the wall by chance.
+        bot.BehaviorTree!.Enabled = false;
+        Run(scope.Engine, 1.5f);
+        Gun(bot)!.SetLoadedCount(1);
+        bot.BehaviorTree.Enabled = true;
+        Vector3 eye = shooter.HitPoint!.Position;
+        bool Hidden() => Velk.Platform.Physics.Physics.Linecast(eye, bot.HitPoint!.Position, 1 << Velk.Platform.Scenes.Layers.Default, Velk.Platform.Physics.QueryTriggers.Ignore);
+        Assert.False(Hidden());
+
+        bot.Health!.Damage(new DamageData { Amount = 5f, Position = bot.HitPoint!.Position, Direction = Vector3.UnitZ, Attacker = shooter.SceneObject });
+        for (int i = 0; i < 300 && !Hidden(); i++)
+            Step(scope.Engine);
+
+        Assert.True(Hidden(), $"still in sight at {bot.Transform.Position}");
+        Run(scope.Engine, 2.5f);
+        Assert.True(Gun(bot)!.LoadedCount > 1, "no reload in cover");
     }
 
     [Fact]

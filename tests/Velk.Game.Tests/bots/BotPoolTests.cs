@@ -14,6 +14,14 @@ public sealed class BotPoolTests : IDisposable
 
     public void Dispose() => scope.Dispose();
 
+    // The population's rules do not depend on what the bots think: standing still, they stay where they are put.
+    private static Enemy Spawn(Vector3 feet = default)
+    {
+        Enemy bot = BotFixture.Spawn(feet);
+        bot.BehaviorTree!.Enabled = false;
+        return bot;
+    }
+
     private static SceneObject? LeaderOf(Enemy bot) => bot.BehaviorTree!.GetVariable<SharedSceneObject>(Enemy.LeaderVariable)!.Value;
 
     [Fact]

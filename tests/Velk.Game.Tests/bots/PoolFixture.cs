@@ -17,6 +17,9 @@ public static class PoolFixture
     public const int SpawnFar = 12;
     public const int Allowed = 20;
 
+    /// <summary>The middle of a 6 m wide, 3 m high wall running along x.</summary>
+    public static readonly Vector3 Wall = new(25f, 1.5f, -20f);
+
     public static GameSpectator StartMatch(byte maxEnemies = 3, byte maxAllies = 1, byte membersInTeam = 1)
     {
         GameSpectator director = BotFixture.StartMatch();
@@ -25,6 +28,10 @@ public static class PoolFixture
         mode.MaxActiveAllies = maxAllies;
         mode.TeamType!.MembersInTeam = membersInTeam;
         mode.TeamType.Initialize();
+        // A wall in a corner of the floor that the other bots' walks keep clear of: something to hide behind.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = Wall;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 3f, 0.4f);
         var settings = new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, CellSize = 0.5f, CellHeight = 0.1f };
         NavMesh.SetData(SceneManager.ActiveScene, NavMeshBuilder.Bake(NavMeshBuildSource.CollectStatic(SceneManager.ActiveScene), settings));
         PlayerTemplate.Register();
@@ -60,6 +67,8 @@ public static class PoolFixture
         for (int i = 0; i < count; i++)
         {
             bots[i] = BotFixture.Spawn(at + new Vector3(i * 2f, 0f, 0f));
+            // Standing still, a bot stays where the population puts it.
+            bots[i].BehaviorTree!.Enabled = false;
             bots[i].SceneObject.SetActive(false);
         }
 
