@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velk.Teams;
 
 namespace Velk;
@@ -10,9 +9,5 @@ public class AlliesPoolManager : BotPoolManager
 
     public override byte GetMaxActiveBots() => GameManager.Instance?.GameMode?.MaxActiveAllies ?? 0;
 
-    public override void SpawnBot(Enemy bot, Vector3 position)
-    {
-        base.SpawnBot(bot, position);
-        bot.BehaviorTree?.SetVariableValue(Enemy.LeaderVariable, Player?.SceneObject);
-    }
+    protected override void AssignLeader(Enemy bot) => bot.BehaviorTree?.SetVariableValue(Enemy.LeaderVariable, Player?.SceneObject);
 }

@@ -85,8 +85,12 @@ public abstract class BotPoolManager : Component
 
         bot.OnDeath.RemoveListener(onDeath);
         bot.OnDeath.AddListener(onDeath);
-        if (Pool.Used.Count < MaxActiveBots && IsBotInsideAllowedRadius(bot))
-            Pool.Get(bot.ActorID)?.SceneObject.SetActive(true);
+        if (Pool.Used.Count < MaxActiveBots && IsBotInsideAllowedRadius(bot) && Pool.Get(bot.ActorID) is { } kept)
+        {
+            kept.SceneObject.SetActive(true);
+            // Kept where it landed, it follows whom a bot brought in would follow.
+            AssignLeader(kept);
+        }
     }
 
     /// <summary>Fills the active set, one bot a cooldown after the other.</summary>
@@ -164,6 +168,12 @@ public abstract class BotPoolManager : Component
         else
             bot.Transform.Rotation = rotation;
         bot.SceneObject.SetActive(true);
+        AssignLeader(bot);
+    }
+
+    /// <summary>Tells a bot that just came into play whom to follow; nobody, unless the kind of bot says otherwise.</summary>
+    protected virtual void AssignLeader(Enemy bot)
+    {
     }
 
     /// <summary>Parks every active bot that strayed beyond the allowed radius.</summary>

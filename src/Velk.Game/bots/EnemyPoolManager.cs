@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Scenes;
 using Velk.Teams;
@@ -33,9 +32,8 @@ public class EnemyPoolManager : BotPoolManager
 
     public override byte GetMaxActiveBots() => GameManager.Instance?.GameMode?.MaxActiveEnemies ?? 0;
 
-    public override void SpawnBot(Enemy bot, Vector3 position)
+    protected override void AssignLeader(Enemy bot)
     {
-        base.SpawnBot(bot, position);
         if (!IsTeamMode)
             return;
         // A leader that was parked or died is no leader: the newcomer leads instead of following nobody.

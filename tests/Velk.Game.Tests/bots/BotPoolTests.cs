@@ -249,6 +249,23 @@ public sealed class BotPoolTests : IDisposable
     }
 
     [Fact]
+    public void An_ally_kept_active_where_it_landed_follows_the_player_too()
+    {
+        PoolFixture.StartMatch(maxEnemies: 3, maxAllies: 1, membersInTeam: 2);
+        var allies = AddManager<AlliesPoolManager>(initialDelay: 200, cooldown: 200);
+        Player player = SpawnPlayer(Vector3.Zero);
+        GameSpectator.OnPlayerSpawned.Invoke(player);
+        Enemy mate = Spawn(new Vector3(4f, 0f, 4f));
+        Step(scope.Engine, 2);
+
+        GameSpectator.OnBotSpawned.Invoke(mate);
+        Run(scope.Engine, 1f);
+
+        Assert.Equal([mate], allies.Pool.Used);
+        Assert.Equal(player.SceneObject, LeaderOf(mate));
+    }
+
+    [Fact]
     public void A_mode_with_no_active_enemies_has_no_enemy_manager_and_says_so()
     {
         PoolFixture.StartMatch(maxEnemies: 0);
