@@ -69,6 +69,10 @@ public abstract class OrderedComposite : Composite
                 {
                     InterruptChild(running);
                     SetChildStatus(index, status);
+                    // The run ends here: what the later children answered before belongs to no run, and a later
+                    // check of this composite's conditions must not ask them past the one that now stops it.
+                    for (int later = earlier + 1; later < ChildCount; later++)
+                        SetChildStatus(ChildIndexAt(later), TaskStatus.Inactive);
                     return status;
                 }
             }

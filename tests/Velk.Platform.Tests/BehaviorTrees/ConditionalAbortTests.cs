@@ -33,6 +33,34 @@ public class ConditionalAbortTests
         Assert.Equal(interrupts ? "p" : "", host.NamesSince(from, "end"));
     }
 
+    /// <summary>
+    /// Selector( Sequence[Both](seen, armed, chase), patrol ): the enemy is lost while the chase runs, so the patrol
+    /// takes over; a change of the second condition alone, behind the first that still fails, must not cut it short.
+    /// </summary>
+    [Fact]
+    public void A_branch_that_aborted_itself_is_checked_again_only_up_to_the_condition_that_stopped_it()
+    {
+        var host = new TreeHost();
+        Flag seen = host.Flag("s", true);
+        Flag armed = host.Flag("a", true);
+        Probe chase = host.Probe("c", "R");
+        Probe patrol = host.Probe("p", "R");
+        host.With(new Selector(new Sequence(seen, armed, chase) { AbortType = AbortType.Both }, patrol));
+        host.Run(2);
+        Assert.True(chase.IsRunning);
+        seen.Value = false;
+        host.Run(1);
+        Assert.True(patrol.IsRunning);
+
+        armed.Value = false;
+        int from = host.Journal.Count;
+        host.Run(3);
+
+        Assert.True(patrol.IsRunning);
+        Assert.Equal("", host.NamesSince(from, "end"));
+        Assert.DoesNotContain("a", host.NamesSince(from, "check"), StringComparison.Ordinal);
+    }
+
     /// <summary>Sequence[abort](seen, chase) under a selector with a patrol: the enemy is lost while the chase runs.</summary>
     [Theory]
     [InlineData(AbortType.None, false)]
