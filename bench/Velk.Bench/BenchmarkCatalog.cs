@@ -12,6 +12,7 @@ public static class BenchmarkCatalog
         new PhysicsBenchmark(),
         new CharactersBenchmark(),
         new SkillsBenchmark(),
+        new BotsBenchmark(),
         new UiBenchmark(),
         new StartupBenchmark(),
         new PropsBenchmark(),
