@@ -44,7 +44,20 @@ public sealed class IslandFlightTests : IClassFixture<IslandFixture>
         Assert.True(GameZone.IsActive);
         Assert.Null(SceneObject.FindFirstObjectOfType<FakeBattleGroundAirplaneBot>());
         Assert.True(airplane.airplane!.IsDestroyed);
+        // The bot population brings a few of them into play near the player, where they walk off; the parked rest
+        // stay where the flight left them, give or take the first steps their brain takes in the half second of
+        // set-up before the spawner parks them (2 m at walking pace).
+        int parked = 0;
         foreach (var (key, bot) in spawner.SpawnPointEnemyTable)
-            Assert.True(Vector3.Distance(spawner.SpawnPoints[key].Transform.Position, bot.Transform.Position) < 1f, $"bot {key} is not on its marker");
+        {
+            if (bot.SceneObject.ActiveSelf)
+                continue;
+            parked++;
+            float off = Vector3.Distance(spawner.SpawnPoints[key].Transform.Position, bot.Transform.Position);
+            Assert.True(off < 2.5f, $"bot {key} is {off} m off its marker");
+        }
+
+        Assert.True(parked >= spawner.SpawnPointEnemyTable.Count - GameManager.Instance.GameMode.MaxActiveEnemies - GameManager.Instance.GameMode.MaxActiveAllies,
+            $"only {parked} bots parked");
     }
 }
