@@ -1,38 +1,53 @@
 using System.Numerics;
+using Velk.Content;
 using Velk.Content.Characters;
+using Velk.Content.Island;
+using Velk.Data;
 using Velk.Platform;
+using Velk.Platform.Assets;
+using Velk.Platform.Characters.Locomotion;
+using Velk.Platform.Mathematics;
 using Velk.Platform.Navigation;
-using Velk.Platform.Physics;
+using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
+using Velk.Platform.Storage;
+using Velk.Teams;
 
 namespace Velk.Bench.Benchmarks;
 
 /// <summary>
-/// A crowd fight on a flat yard: 20 walking humanoid players and 10 bots that see, chase and shoot the first of
-/// them through their behaviour trees. Goal: 1,500 us and 0 bytes a frame.
+/// A crowd fight on the battle-royale island: the player from the "Player" template and 29 characters from the
+/// "Bot" template (skins, name plates, skills, weapons, the director counting them) in two rings round the island's
+/// central spawn, each aiming at and firing on the one across the rings, strafing, reloading and using its skill.
+/// Goals: 1,500 us mean, 3,000 us at the 99th percentile, 0 bytes a frame.
 /// </summary>
 public sealed class CharactersBenchmark : IBenchmark
 {
-    public const int WalkerCount = 20;
-    public const int BotCount = 10;
+    public const int CharacterCount = 30;
     public const int WarmUpFrames = 300;
     public const int MeasuredFrames = 1_500;
 
     private const string SceneName = "BenchCharacters";
     private const float FrameTime = 1f / 60f;
-    private const float HalfSize = 40f;
 
     public string Name => "characters";
 
-    public string Description => "frame cost of 30 active characters, 10 of them bots ticking their trees and firing";
+    public string Description => "frame cost of the player and 29 bots from the game's templates fighting on the island";
 
     public IReadOnlyList<BenchmarkFigure> Run()
     {
+        string data = Path.Combine(Path.GetTempPath(), "velk-bench-characters-" + Environment.ProcessId);
+        // A data directory of its own: the characters read the saved choices, and the mode below is saved by number.
+        DataDirectory.SetOverride(data);
         Engine engine = Engine.Create(seed: 30);
         try
         {
-            SceneManager.Register(SceneName, BuildScene);
+            ContentRegistry.RegisterAll();
+            SceneManager.Register(SceneName, scene => BuildScene(scene, Path.Combine(data, "cache")));
             SceneManager.LoadScene(SceneName);
+            // The scene's first frame creates everything; then the player is announced, as the spawner does.
+            engine.Frame(FrameTime);
+            GameSpectator.OnPlayerSpawned.Invoke(SceneObject.FindFirstObjectOfType<Player>()!);
             for (int i = 0; i < WarmUpFrames; i++)
                 engine.Frame(FrameTime);
 
@@ -41,32 +56,54 @@ public sealed class CharactersBenchmark : IBenchmark
         finally
         {
             engine.Shutdown();
+            DataDirectory.SetOverride(null);
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
         }
     }
 
-    private static void BuildScene(Scene scene)
+    private static void BuildScene(Scene scene, string cache)
     {
-        var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(HalfSize * 2f, 1f, HalfSize * 2f);
-        NavMesh.SetData(scene, NavMeshBuilder.Bake(NavMeshBuildSource.CollectStatic(scene), new NavMeshBuildSettings()));
+        // The director first, as on the island: the characters register with it while they are being created.
+        GameManager.Instance!.GameMode = new GameMode { Index = 1, Title = "Characters bench", ActorsCount = CharacterCount, TeamType = new TeamType { MembersInTeam = 1 } };
+        var match = new SceneObject("[Match]");
+        match.SetActive(false);
+        var director = match.AddComponent<GameSpectator>();
+        director.teamManager = match.AddComponent<TeamManager>();
+        director.gameSettings = Resources.Load<GameSettings>(IslandPlayer.GameSettingsPath);
+        match.SetActive(true);
 
-        var palette = new CharacterPalette();
-        SceneObject? target = null;
-        for (int i = 0; i < WalkerCount; i++)
+        IslandWorld world = IslandScene.BuildWorld(scene, cache);
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().FarClipPlane = IslandScene.FarClipPlane;
+        var follow = cameraObject.AddComponent<ThirdPersonCamera>();
+        director.cameraController = follow;
+
+        Vector3 centre = IslandScene.PlayerStart(world);
+        var fighters = new CharacterBenchFighter[CharacterCount];
+        SceneObject player = SceneObject.Instantiate(PlayerTemplate.Name, centre, Quaternion.Identity);
+        player.GetComponent<PlayerInputExt>()!.Camera = follow;
+        fighters[0] = player.AddComponent<CharacterBenchFighter>();
+        for (int i = 1; i < CharacterCount; i++)
         {
-            float angle = i * MathF.Tau / WalkerCount;
-            var feet = new Vector3(MathF.Cos(angle) * 12f, 0f, MathF.Sin(angle) * 12f);
-            var walker = CharacterBuilder.Player(palette, feet, angle * 57.29578f);
-            walker.SceneObject.AddComponent<CharacterBenchWalker>();
-            target ??= walker.SceneObject;
+            // An inner ring of 14 at 9 m and an outer one of 15 at 16 m, each standing on the navigation mesh.
+            bool inner = i <= 14;
+            int count = inner ? 14 : 15;
+            float angle = (inner ? i : i - 14) * MathF.Tau / count + (inner ? 0f : 0.2f);
+            float radius = inner ? 9f : 16f;
+            Vector3 feet = Ground(world, centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius));
+            SceneObject bot = SceneObject.Instantiate(Velk.Content.Scenes.CharacterSandboxScene.BotTemplate, feet, MathX.Euler(0f, -angle * 57.29578f, 0f));
+            fighters[i] = bot.AddComponent<CharacterBenchFighter>();
         }
-        for (int i = 0; i < BotCount; i++)
-        {
-            float angle = i * MathF.Tau / BotCount;
-            var feet = new Vector3(MathF.Cos(angle) * 25f, 0f, MathF.Sin(angle) * 25f);
-            CharacterBuilder.Bot(palette, $"Bot {i + 1}", feet, angle * 57.29578f + 180f, target!);
-        }
-        CharacterEffects.Prewarm(WalkerCount + BotCount);
+        // Each fights the one across the rings, so lines of fire cross the crowd as in a brawl.
+        for (int i = 0; i < CharacterCount; i++)
+            fighters[i].Target = fighters[(i + CharacterCount / 2) % CharacterCount].SceneObject;
+        CharacterEffects.Prewarm(CharacterCount);
+    }
+
+    private static Vector3 Ground(IslandWorld world, Vector3 near)
+    {
+        near.Y = world.HeightAt(near.X, near.Z);
+        return NavMesh.SamplePosition(near, out NavMeshHit hit, 6f, NavMesh.AllAreas) ? hit.Position : near;
     }
 }

@@ -6,20 +6,16 @@ using Velk.Platform.Scenes;
 
 namespace Velk.Content.Characters;
 
-/// <summary>The item types of the character sandbox and the weapons made from them.</summary>
+/// <summary>The grenade every character throws from its own slot, and the plain rifle of the skill yard's characters.</summary>
 public static class CharacterItems
 {
-    public const string WeaponsCategory = "Weapons";
     public const int RifleClip = 30;
-    public const int PistolClip = 12;
 
     /// <summary>The inventory slot the grenade is thrown from; the weapon sets leave it empty.</summary>
     public const int GrenadeSlot = 1;
 
     public static readonly ItemType Rifle = new("Rifle");
-    public static readonly ItemType Pistol = new("Pistol");
     public static readonly ItemType RifleAmmo = new("RifleAmmo", 240);
-    public static readonly ItemType PistolAmmo = new("PistolAmmo", 96);
 
     /// <summary>Both the grenade item and the count of grenades carried, which each throw uses up.</summary>
     public static readonly ItemType Grenade = new("Grenade", 5);
@@ -41,35 +37,6 @@ public static class CharacterItems
             ReloadSound = CharacterSounds.ReloadClack,
         };
         return CreateWeapon(parent, palette, Rifle, weapon, new Vector3(0.07f, 0.09f, 0.7f), 0.2f);
-    }
-
-    /// <summary>A pistol: slower and weaker, but less spread.</summary>
-    public static Item CreatePistol(Transform parent, CharacterPalette palette)
-    {
-        var weapon = new ShootableWeapon
-        {
-            ClipSize = PistolClip,
-            ConsumableItemType = PistolAmmo,
-            Damage = 15f,
-            FireRate = 4f,
-            Spread = 0.5f,
-            Range = 60f,
-            ReloadTime = 1.4f,
-            ShotSound = CharacterSounds.PistolShot,
-            ShotVolume = 0.75f,
-            ReloadSound = CharacterSounds.ReloadClack,
-        };
-        return CreateWeapon(parent, palette, Pistol, weapon, new Vector3(0.06f, 0.1f, 0.3f), 0.07f);
-    }
-
-    /// <summary>Slot 1 and 2 of the number keys: the rifle set and the pistol set.</summary>
-    public static ItemSetManager AddWeaponSets(SceneObject character)
-    {
-        var sets = character.GetComponent<ItemSetManager>() ?? character.AddComponent<ItemSetManager>();
-        ItemSetCategory weapons = sets.AddCategory(WeaponsCategory);
-        weapons.ItemSets.Add(new ItemSet(Rifle.Name, Rifle));
-        weapons.ItemSets.Add(new ItemSet(Pistol.Name, Pistol));
-        return sets;
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public static class IslandScene
     public static readonly NavMeshBuildSettings NavigationSettings = new()
     {
         AgentRadius = 0.4f,
-        AgentHeight = CharacterBuilder.Height,
+        AgentHeight = Velk.Platform.Animation.HumanoidBuilder.Height,
         AgentClimb = 0.4f,
         AgentSlope = 42f,
         CellSize = 0.4f,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Content.Building;
 using Velk.Content.Characters;
+using Velk.Content.Weapons;
 using Velk.Items;
 using Velk.Platform.Animation;
 using Velk.Platform.Characters.Inventories;
@@ -30,6 +31,15 @@ public static class LootTemplates
     public const float ChestSpread = 1.3f;
 
     public const float CrateMass = 40f;
+
+    /// <summary>What an ammunition box holds: about two clips of each kind of round.</summary>
+    public static readonly (ItemType Type, int Count)[] AmmunitionBoxRounds =
+    [
+        (WeaponCatalogue.RifleAmmo, 60),
+        (WeaponCatalogue.LightAmmo, 28),
+        (WeaponCatalogue.ShellAmmo, 8),
+        (WeaponCatalogue.HeavyAmmo, 6),
+    ];
 
     /// <summary>How long the landing beacon smokes before it is cleared away.</summary>
     public const float BeaconLifetime = 45f;
@@ -100,8 +110,9 @@ public static class LootTemplates
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         Parts.Add(root.Transform, "Can", LootModels.AmmunitionBox, LootModels.Paint, Vector3.Zero, Vector3.One, isStatic: false);
         var pickup = root.AddComponent<ItemPickup>();
-        pickup.ItemTypeCounts.Add(new ItemTypeCount(CharacterItems.RifleAmmo, 60));
-        pickup.ItemTypeCounts.Add(new ItemTypeCount(CharacterItems.PistolAmmo, 28));
+        // Rounds of every kind the catalogue's weapons fire, so the can feeds whatever the finder holds.
+        foreach (var (type, count) in AmmunitionBoxRounds)
+            pickup.ItemTypeCounts.Add(new ItemTypeCount(type, count));
     }
 
     private static void BuildCrate(SceneObject root)

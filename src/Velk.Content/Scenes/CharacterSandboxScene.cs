@@ -43,7 +43,7 @@ public static class CharacterSandboxScene
     /// The first enemy stands under the crosshair (which looks past the player's right shoulder, as far to the right
     /// as the camera sits), the others further off across the yard.
     /// </summary>
-    public static readonly Vector3[] BotSpots = [new(0.75f, 0f, -2f), new(-9f, 0f, 14f), new(9f, 0f, 14f)];
+    public static readonly Vector3[] BotSpots = [new(0.75f, 0f, -4f), new(-9f, 0f, 14f), new(9f, 0f, 14f)];
 
     /// <summary>A row of weapons on the player's left, one of each kind of fighting: close, middle and far.</summary>
     public static readonly (string Template, Vector3 Feet)[] WeaponSpots =
@@ -66,7 +66,7 @@ public static class CharacterSandboxScene
     public static readonly NavMeshBuildSettings NavigationSettings = new()
     {
         AgentRadius = PlayerTemplate.Radius + 0.05f,
-        AgentHeight = CharacterBuilder.Height,
+        AgentHeight = Velk.Platform.Animation.HumanoidBuilder.Height,
         AgentClimb = 0.35f,
         AgentSlope = 40f,
         CellSize = 0.3f,

@@ -95,9 +95,9 @@ public static class SkillYardScene
         root.SetActive(false);
         root.Layer = Layers.Character;
         var motor = root.AddComponent<CharacterMotor>();
-        motor.Radius = CharacterBuilder.Radius;
-        motor.Height = CharacterBuilder.Height;
-        motor.Center = new Vector3(0f, CharacterBuilder.Height * 0.5f, 0f);
+        motor.Radius = PlayerTemplate.Radius;
+        motor.Height = HumanoidBuilder.Height;
+        motor.Center = new Vector3(0f, HumanoidBuilder.Height * 0.5f, 0f);
         Animator animator = ActorParts.AddSkins(root, skins);
         Transform hitPoint = ActorParts.AddHitPoint(root);
         var attributes = root.AddComponent<AttributeManager>();

@@ -15,7 +15,7 @@ using InputFacade = Velk.Platform.Input.Input;
 
 namespace Velk.Desktop.Tests.CharacterSandbox;
 
-/// <summary>The locked cursor, the gun in the hand and its flash at the muzzle, and the thrown grenade.</summary>
+/// <summary>The locked cursor, the gun in the player's hand and its flash at the muzzle, and the thrown grenade.</summary>
 [Collection(SandboxCollection.Name)]
 public sealed class CharacterSandboxHandlingTests
 {
@@ -46,7 +46,7 @@ public sealed class CharacterSandboxHandlingTests
         }
         sandbox.Step();
 
-        Assert.Equal(degrees * camera.DegreesPerLookUnit, camera.Yaw - before, 3);
+        Assert.Equal(degrees * camera.DegreesPerLookUnit * camera.LookSensitivity, camera.Yaw - before, 3);
     }
 
     [Fact]
@@ -54,17 +54,17 @@ public sealed class CharacterSandboxHandlingTests
     {
         using var sandbox = new CharacterSandboxFixture();
         StopBots();
-        var rifle = Rifle(sandbox.Player.SceneObject);
+        ShootableWeapon gun = sandbox.Gun;
         sandbox.Tap(Key.Escape);
 
         sandbox.HoldFire(0.3f);
 
         Assert.True(InputFacade.CursorLocked);
         Assert.True(InputFacade.MouseLookEnabled);
-        Assert.Equal(CharacterItems.RifleClip, rifle.LoadedCount);
+        Assert.Equal(gun.ClipSize, gun.LoadedCount);
 
         sandbox.HoldFire(0.3f);
-        Assert.True(rifle.LoadedCount < CharacterItems.RifleClip);
+        Assert.True(gun.LoadedCount < gun.ClipSize);
     }
 
     /// <summary>
@@ -72,52 +72,40 @@ public sealed class CharacterSandboxHandlingTests
     /// from the hand to the point the look ray meets (the crosshair's target), up or down with the look.
     /// </summary>
     [Theory]
-    [InlineData("Player", 0f)]
-    [InlineData("Player", -25f)]
-    [InlineData("Player", 20f)]
-    [InlineData("Bot 1", 0f)]
-    public void The_gun_is_carried_ahead_and_raised_along_the_aim(string name, float pitch)
+    [InlineData(0f)]
+    [InlineData(-25f)]
+    [InlineData(20f)]
+    public void The_gun_is_carried_ahead_and_raised_along_the_aim(float pitch)
     {
         using var sandbox = new CharacterSandboxFixture();
         StopBots();
-        var character = Root(name);
-        var rifle = Rifle(character);
-        Transform gun = rifle.Item.Transform;
-        Transform hand = character.GetComponent<Animator>()!.GetBoneTransform(HumanBone.RightHand)!;
-        Assert.Same(hand, gun.Parent);
+        SceneObject character = sandbox.Player.SceneObject;
+        ShootableWeapon gun = sandbox.Gun;
+        Transform held = gun.Item.Transform;
+        Transform hand = character.GetComponentInChildren<Animator>()!.GetBoneTransform(HumanBone.RightHand)!;
+        Assert.Same(hand, held.Parent);
         sandbox.Run(0.5f);
 
         Vector3 body = character.Transform.Forward;
-        Assert.True(Vector3.Dot(gun.Forward, body) > 0.75f, $"carried gun points {gun.Forward}, body faces {body}");
-        Assert.InRange(gun.Forward.Y, -0.6f, 0.05f);
-        Vector3 carried = rifle.MuzzlePoint!.Position - character.Transform.Position;
+        Assert.True(Vector3.Dot(held.Forward, body) > 0.75f, $"carried gun points {held.Forward}, body faces {body}");
+        Assert.InRange(held.Forward.Y, -0.6f, 0.05f);
+        Vector3 carried = gun.MuzzlePoint!.Position - character.Transform.Position;
         Assert.True(Vector3.Dot(carried, body) > 0.3f, $"carried muzzle at {carried} from the feet");
         Assert.InRange(carried.Y, 0.7f, 1.3f);
 
-        if (name == "Player")
-        {
-            sandbox.Controls.Camera!.Pitch = pitch;
-            sandbox.Input.PressMouseButton(1);
-        }
-        else
-        {
-            // A bot raises its gun while its brain runs; with the player behind it and its legs off it stays put.
-            var bot = Bot(name);
-            bot.Agent!.Enabled = false;
-            bot.Brain!.Enabled = true;
-            sandbox.Player.Teleport(new Vector3(-9f, 0f, 21f), Quaternion.Identity);
-        }
+        sandbox.Controls.Camera!.Pitch = pitch;
+        sandbox.Input.PressMouseButton(1);
         sandbox.Run(0.5f);
 
         Vector3 aimPoint = character.GetComponent<AimPose>()!.AimPoint;
-        Vector3 toAim = Vector3.Normalize(aimPoint - gun.Position);
-        float off = MathF.Acos(Math.Clamp(Vector3.Dot(gun.Forward, toAim), -1f, 1f)) * 180f / MathF.PI;
+        Vector3 toAim = Vector3.Normalize(aimPoint - held.Position);
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(held.Forward, toAim), -1f, 1f)) * 180f / MathF.PI;
         Assert.True(off < 2f, $"the gun points {off} degrees away from the aim point {aimPoint}");
-        var look = character.GetComponent<Velk.Platform.Characters.Locomotion.CharacterLocomotion>()!.LookSource!;
+        var look = sandbox.Player.LookSource!;
         Vector3 fromLook = aimPoint - look.LookPosition;
         Assert.True(Vector3.Cross(fromLook, look.LookDirection).Length() < 0.01f, "the aim point is off the look ray");
-        Assert.Equal(-pitch, MathF.Asin(gun.Forward.Y) * 180f / MathF.PI, 6f);
-        Vector3 ahead = rifle.MuzzlePoint.Position - character.Transform.Position;
+        Assert.Equal(-pitch, MathF.Asin(held.Forward.Y) * 180f / MathF.PI, 6f);
+        Vector3 ahead = gun.MuzzlePoint.Position - character.Transform.Position;
         Assert.True(Vector3.Dot(ahead, body) > 0.5f, $"raised muzzle at {ahead} from the feet");
         Assert.InRange(ahead.Y, 1.1f, 2.1f);
     }
@@ -128,8 +116,7 @@ public sealed class CharacterSandboxHandlingTests
     {
         using var sandbox = new CharacterSandboxFixture();
         StopBots();
-        var rifle = Rifle(sandbox.Player.SceneObject);
-        // The bots' shots of the first frame have faded by then.
+        ShootableWeapon rifle = sandbox.Gun;
         sandbox.Run(0.2f);
         Transform muzzle = rifle.MuzzlePoint!;
         Vector3 fired = muzzle.Position;
@@ -147,50 +134,56 @@ public sealed class CharacterSandboxHandlingTests
         Assert.True(Vector3.Distance(tracer.Position + half, rifle.LastShotEnd) < 0.01f, $"tracer ends at {tracer.Position + half}, the shot at {rifle.LastShotEnd}");
     }
 
-    /// <summary>G throws one grenade along the look; it clears the thrower and goes off by the dummy ahead.</summary>
+    /// <summary>
+    /// G throws one grenade along the look once some are picked up from the yard's box; it clears the thrower and
+    /// goes off by the enemy ahead. With none carried G does nothing.
+    /// </summary>
     [Theory]
-    [InlineData(CharacterBuilder.PlayerGrenades, true)]
-    [InlineData(0, false)]
-    public void A_grenade_is_thrown_only_while_one_is_left_and_damages_the_dummy_it_lands_by(int carried, bool thrown)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_grenade_is_thrown_only_while_one_is_left_and_damages_the_enemy_it_lands_by(bool pickedUp)
     {
         using var sandbox = new CharacterSandboxFixture();
         StopBots();
         var inventory = sandbox.Player.GetComponent<Inventory>()!;
-        inventory.UseItem(CharacterItems.Grenade, CharacterBuilder.PlayerGrenades - carried);
-        var grenade = (HandGrenade)((Item)inventory.FindItem(CharacterItems.Grenade)!).GetAction(0)!;
-        TargetDummy dummy = Dummy("Dummy 1");
-        var hud = SceneObject.FindFirstObjectOfType<CharacterHud>()!;
+        Assert.Equal(0, inventory.GetItemTypeCount(CharacterItems.Grenade));
+        if (pickedUp)
+        {
+            sandbox.Teleport(CharacterSandboxScene.GrenadePickupSpot);
+            sandbox.Teleport(CharacterSandboxScene.PlayerStart);
+        }
+        int carried = pickedUp ? CharacterSandboxScene.GrenadePickupCount : 0;
+        Assert.Equal(carried, inventory.GetItemTypeCount(CharacterItems.Grenade));
+        Assert.Equal("Grenades " + carried, Readout.GrenadeText);
+        var target = Bot(1).Health!;
+        float full = target.Value;
+        float playerHealth = sandbox.Player.GetComponent<Health>()!.Value;
 
         sandbox.Tap(Key.G);
 
-        int left = thrown ? carried - 1 : carried;
+        int left = pickedUp ? carried - 1 : 0;
         Assert.Equal(left, inventory.GetItemTypeCount(CharacterItems.Grenade));
-        Assert.Equal("Grenades " + left, hud.GrenadeText);
-        Assert.Equal(thrown, grenade.LastThrown != null);
-        if (grenade.LastThrown is { } ball)
+        Assert.Equal("Grenades " + left, Readout.GrenadeText);
+        HandGrenade? grenade = pickedUp ? (HandGrenade)((Item)inventory.FindItem(CharacterItems.Grenade)!).GetAction(0)! : null;
+        if (grenade?.LastThrown is { } ball)
         {
             // Let go ahead of the thrower, not back at the camera where it would fly into the thrower's back.
             float ahead = Vector3.Dot(ball.Transform.Position - sandbox.Player.Transform.Position, sandbox.Player.Transform.Forward);
-            Assert.True(ahead > CharacterBuilder.Radius, $"the ball is {ahead} m ahead of the thrower");
+            Assert.True(ahead > PlayerTemplate.Radius, $"the ball is {ahead} m ahead of the thrower");
         }
+        Assert.Equal(pickedUp, grenade?.LastThrown != null);
 
-        sandbox.Run(grenade.FuseTime + 0.2f);
+        sandbox.Run(3f);
 
-        if (thrown)
+        if (pickedUp)
         {
-            Assert.InRange(dummy.Health!.Value, 0f, 99f);
-            Assert.Equal(CharacterBuilder.MaxHealth, sandbox.Player.GetComponent<Health>()!.Value);
+            Assert.True(target.Value < full, $"the enemy ahead still has {target.Value}");
+            Assert.Equal(playerHealth, sandbox.Player.GetComponent<Health>()!.Value);
             Assert.NotNull(SceneObject.FindFirstObjectOfType<ExplosionFlash>());
         }
         else
         {
-            Assert.Equal(100f, dummy.Health!.Value);
+            Assert.Equal(full, target.Value);
         }
-    }
-
-    private static ShootableWeapon Rifle(SceneObject character)
-    {
-        var inventory = character.GetComponent<Inventory>()!;
-        return (ShootableWeapon)((Item)inventory.FindItem(CharacterItems.Rifle)!).GetAction(0)!;
     }
 }

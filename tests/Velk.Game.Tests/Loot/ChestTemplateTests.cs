@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Content.Characters;
 using Velk.Content.Loot;
+using Velk.Content.Weapons;
 using Velk.Items;
 using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Events;
@@ -70,6 +71,7 @@ public sealed class ChestTemplateTests : IDisposable
         Assert.Empty(loot.Spawned);
     }
 
+    /// <summary>Its rounds are the catalogue weapons' own kinds, so they feed the guns a character holds.</summary>
     [Fact]
     public void An_ammunition_box_gives_its_rounds_to_the_character_that_walks_in_and_goes()
     {
@@ -83,7 +85,9 @@ public sealed class ChestTemplateTests : IDisposable
         MoveTo(body, ChestAt);
 
         Assert.False(SceneObject.IsAlive(box));
-        Assert.Equal((60, 28), (inventory.GetItemTypeCount(CharacterItems.RifleAmmo), inventory.GetItemTypeCount(CharacterItems.PistolAmmo)));
+        foreach (WeaponSpec weapon in WeaponCatalogue.All)
+            Assert.True(inventory.GetItemTypeCount(weapon.Ammunition) > 0, $"no rounds for the {weapon.Key}");
+        Assert.Equal(LootTemplates.AmmunitionBoxRounds.Select(rounds => rounds.Count), LootTemplates.AmmunitionBoxRounds.Select(rounds => inventory.GetItemTypeCount(rounds.Type)));
     }
 
     private static float AngleOf(Quaternion rotation) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(rotation.W), 0f, 1f)) * 180f / MathF.PI;
