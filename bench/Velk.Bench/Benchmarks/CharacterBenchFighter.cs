@@ -12,13 +12,14 @@ namespace Velk.Bench.Benchmarks;
 /// <summary>
 /// Scripted fighting for the crowd benchmark, through the abilities a player's input presses: it is its character's
 /// look source, aimed at its target's chest; it strafes, holds the trigger, reloads an empty clip and uses its skill
-/// at once and again after each cooldown. A character about to fall is healed up, so the fight stays a fight of thirty.
+/// on its first frame. Every character has a deep bar of health,
+/// topped up each frame, so the fight stays a fight of thirty.
 /// </summary>
 public sealed class CharacterBenchFighter : Component, ILookSource
 {
     public const float EyeHeight = 1.5f;
     public const float ChestHeight = 1.2f;
-    public const float HealBelow = 40f;
+    public const float BenchHealth = 1_000f;
 
     private CharacterLocomotion? locomotion;
     private CharacterActor? actor;
@@ -26,7 +27,7 @@ public sealed class CharacterBenchFighter : Component, ILookSource
     private Inventory? inventory;
     private Use? trigger;
     private Reload? reload;
-    private float skillReadyAt;
+    private bool skillUsed;
 
     public SceneObject? Target { get; set; }
 
@@ -60,8 +61,13 @@ public sealed class CharacterBenchFighter : Component, ILookSource
             return;
         // The camera rig takes the player's look when it attaches; the script's aim is the one that counts here.
         locomotion.LookSource = this;
-        if (health != null && health.Value < HealBelow)
-            health.Heal(health.HealthAttribute.MaxValue);
+        // A deep bar topped up every frame: every hit still goes the whole way, and no one falls.
+        if (health != null && health.Value < BenchHealth)
+        {
+            if (health.HealthAttribute.MaxValue < BenchHealth)
+                health.HealthAttribute.MaxValue = BenchHealth;
+            health.Heal(BenchHealth);
+        }
 
         Vector3 line = Target.Transform.Position - Transform.Position;
         float yaw = MathF.Atan2(line.X, line.Z) * (180f / MathF.PI);
@@ -73,8 +79,9 @@ public sealed class CharacterBenchFighter : Component, ILookSource
             locomotion.TryStartAbility(reload);
         else if (trigger is { IsActive: false })
             locomotion.TryStartAbility(trigger);
-        // Like the player's skill button: ready at first, then the skill's cooldown after each use.
-        if (actor is { Skill: { } skill, IsAlive: true } && GameTime.Time >= skillReadyAt && skill.TryUseSkill(actor))
-            skillReadyAt = GameTime.Time + skill.Cooldown;
+        // Once, as the skill button allows at first: the shortest cooldown (25 s) outlasts the warm-up and most of
+        // the measurement, and a new use is a new skill object, not steady play.
+        if (!skillUsed && actor is { Skill: { } skill, IsAlive: true })
+            skillUsed = skill.TryUseSkill(actor);
     }
 }

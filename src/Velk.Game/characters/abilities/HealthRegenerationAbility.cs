@@ -29,7 +29,8 @@ public sealed class HealthRegenerationAbility : Ability
 
     private readonly Action<float, Vector3, Vector3, SceneObject?> damageHandler;
     private WaitSeconds? healWait;
-    private WaitRealSeconds? delayWait;
+    private WaitUntil? rested;
+    private float lastHitAt;
     private Routine? routine;
     private Component? routineHost;
 
@@ -44,30 +45,38 @@ public sealed class HealthRegenerationAbility : Ability
 
     public CharacterAttribute? HealthAttributte { get; private set; }
 
-    /// <summary>Whether a healing routine is waiting or healing.</summary>
-    public bool IsRegenerating => routine is { IsDone: false };
+    /// <summary>Whether the healing is waiting out the delay after a hit or healing.</summary>
+    public bool IsRegenerating => routine is { IsRunning: true };
 
     /// <summary>Health value over its maximum; 0 without a health attribute.</summary>
     public float GetCurrentHealthPercent() =>
         HealthAttributte is { MaxValue: > 0f } health ? health.Value / health.MaxValue : 0f;
 
-    /// <summary>Stops the healing under way, if any, and starts it over from the wait after a hit.</summary>
+    /// <summary>
+    /// Starts the healing over from the wait after a hit. One routine serves every hit: it waits until the last hit
+    /// is <see cref="delay"/> real seconds old, heals, and then rests until the next hit wakes it, so a character
+    /// under fire makes no garbage hit after hit.
+    /// </summary>
     public void StartRegeneration()
     {
-        StopRegeneration();
+        lastHitAt = GameTime.UnscaledTime;
         // On the game manager, as the healing is not the character's own routine; it still ends with the
         // character (see Regenerate and Destroyed), so it never heals an object that is gone.
-        routineHost = GameManager.Instance;
-        if (routineHost == null || HealthAttributte == null)
+        if (routineHost is not { IsDestroyed: false })
+        {
+            routine = null;
+            routineHost = GameManager.Instance;
+        }
+        if (routineHost == null || HealthAttributte == null || routine is { IsRunning: true })
             return;
-        routine = routineHost.StartRoutine(Regenerate());
+        routine = routine is null or { IsDone: true } ? routineHost.StartRoutine(Regenerate()) : routineHost.StartRoutine(routine);
     }
 
     protected override void Start()
     {
         // Made once, as each wait may be yielded any number of times.
         healWait = Wait.Seconds(healPer);
-        delayWait = Wait.RealSeconds(delay);
+        rested = Wait.Until(() => GameTime.UnscaledTime >= lastHitAt + delay);
         CharacterHealth = Locomotion.GetComponent<CharacterHealthExt>();
         CharacterActor = Locomotion.GetComponent<CharacterActor>();
         HealthAttributte = CharacterHealth == null
@@ -98,14 +107,24 @@ public sealed class HealthRegenerationAbility : Ability
 
     private IEnumerator Regenerate()
     {
-        yield return delayWait;
-        while (IsCharacterAlive() && GetCurrentHealthPercent() < maxHealthPercent)
+        while (true)
         {
-            yield return healWait;
-            // Checked again after the wait: the character may have died or gone meanwhile.
-            if (!IsCharacterAlive())
-                yield break;
-            HealthAttributte!.Value += healBy * 100f * GameTime.DeltaTime;
+            yield return rested;
+            float restedSince = lastHitAt;
+            while (IsCharacterAlive() && GetCurrentHealthPercent() < maxHealthPercent)
+            {
+                yield return healWait;
+                // Checked again after the wait: the character may have died or gone, or been hit, meanwhile.
+                if (!IsCharacterAlive() || lastHitAt != restedSince)
+                    break;
+                HealthAttributte!.Value += healBy * 100f * GameTime.DeltaTime;
+            }
+
+            if (lastHitAt != restedSince && IsCharacterAlive())
+                continue;
+            // Rests here until the next hit starts it again.
+            routineHost?.StopRoutine(routine!);
+            yield return null;
         }
     }
 

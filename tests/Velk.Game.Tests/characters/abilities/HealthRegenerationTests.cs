@@ -132,6 +132,30 @@ public sealed class HealthRegenerationTests
         Assert.Equal(after == After.Nothing, regeneration.IsRegenerating);
     }
 
+    /// <summary>A character under fire is hit again and again: only the first hit may make the healing's routine.</summary>
+    [Fact]
+    public void Hits_after_the_first_allocate_nothing_whether_waiting_healing_or_resting()
+    {
+        using var scope = new GameStateScope();
+        (TestCharacter character, HealthRegenerationAbility regeneration) = Hurt(healBy: 0.3f);
+        scope.Engine.Frame(Fps60);
+        Hit(character, 5f);
+        RunFrames(scope.Engine, 1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Hit(character, 1f);
+            RunFrames(scope.Engine, 0.5f);
+        }
+        RunFrames(scope.Engine, 5.5f);
+        Hit(character, 1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(regeneration.IsRegenerating);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Healing_step_by_step_allocates_nothing()
     {
