@@ -92,7 +92,7 @@ public sealed class CharactersBenchmark : IBenchmark
             float angle = (inner ? i : i - 14) * MathF.Tau / count + (inner ? 0f : 0.2f);
             float radius = inner ? 9f : 16f;
             Vector3 feet = Ground(world, centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius));
-            SceneObject bot = SceneObject.Instantiate(Velk.Content.Scenes.CharacterSandboxScene.BotTemplate, feet, MathX.Euler(0f, -angle * 57.29578f, 0f));
+            SceneObject bot = SceneObject.Instantiate(BotTemplate.Name, feet, MathX.Euler(0f, -angle * 57.29578f, 0f));
             fighters[i] = bot.AddComponent<CharacterBenchFighter>();
         }
         // Each fights the one across the rings, so lines of fire cross the crowd as in a brawl.

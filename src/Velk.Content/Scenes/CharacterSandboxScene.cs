@@ -33,8 +33,6 @@ public static class CharacterSandboxScene
 
     public const float HalfSize = 24f;
 
-    public const string BotTemplate = "Bot";
-
     public const int GrenadePickupCount = 3;
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -12f);
@@ -102,7 +100,7 @@ public static class CharacterSandboxScene
         camera.FarClipPlane = 200f;
         var player = AddPlayer(cameraObject, director);
         for (int i = 0; i < BotSpots.Length; i++)
-            SceneObject.Instantiate(BotTemplate, BotSpots[i], MathX.Euler(0f, 180f, 0f)).Name = "Bot " + (i + 1);
+            SceneObject.Instantiate(BotTemplate.Name, BotSpots[i], MathX.Euler(0f, 180f, 0f)).Name = "Bot " + (i + 1);
         CharacterEffects.Prewarm(BotSpots.Length + 1);
 
         var controls = player.SceneObject.AddComponent<YardControls>();
