@@ -37,6 +37,9 @@ public static class CharacterSandboxScene
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -12f);
 
+    /// <summary>"x,y,z,yaw,pitch": when set, the player starts on that spot with the camera turned so (for screenshots).</summary>
+    public const string StartVariable = "VELK_YARD_START";
+
     /// <summary>
     /// The first enemy stands under the crosshair (which looks past the player's right shoulder, as far to the right
     /// as the camera sits), the others further off across the yard.
@@ -132,12 +135,14 @@ public static class CharacterSandboxScene
         // The camera first: the player's skin takes it for its level of detail and its look input turns it.
         var follow = cameraObject.AddComponent<ThirdPersonCamera>();
         director.cameraController = follow;
-        SceneObject root = SceneObject.Instantiate(PlayerTemplate.Name, PlayerStart, MathX.Euler(0f, 0f, 0f));
+        var start = IslandScene.ParseView(Environment.GetEnvironmentVariable(StartVariable), (_, _) => 0f);
+        SceneObject root = SceneObject.Instantiate(PlayerTemplate.Name, start?.Position ?? PlayerStart, MathX.Euler(0f, start?.Yaw ?? 0f, 0f));
         var player = root.GetComponent<Player>() ?? throw new InvalidOperationException("The Player template has no player");
         root.GetComponent<PlayerInputExt>()!.Camera = follow;
         root.AddComponent<PlayerCharacterInput>().Bind(root.GetComponent<CharacterLocomotion>()!, follow);
         // A little downwards, so the first view takes in the first enemy's body rather than its head.
-        follow.Pitch = 5f;
+        follow.Pitch = start?.Pitch ?? 5f;
+        follow.Yaw = start?.Yaw ?? 0f;
         follow.SnapToTarget();
         return player;
     }
