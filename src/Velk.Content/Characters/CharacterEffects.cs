@@ -71,7 +71,8 @@ public static class CharacterEffects
         Register();
         ObjectPool.Prewarm(MuzzleFlash, shooters + 2);
         ObjectPool.Prewarm(Tracer, shooters + 2);
-        ObjectPool.Prewarm(ExplosionEffect, 2);
+        // Grenades, and the drones and turrets going up at their end: in a crowd several may burn at once.
+        ObjectPool.Prewarm(ExplosionEffect, shooters / 4 + 2);
         // A puff lives a few shots long, so each shooter can have several showing at once.
         ObjectPool.Prewarm(Impact, shooters * 4 + 2);
     }

@@ -34,14 +34,11 @@ public sealed class DamageAmountVisualizationItem : Component
     public float jumpSpread = 1.3f;
     public float jumpPower = 5.3f;
 
-    private readonly Action doJump;
-    private ScheduledCall? pendingJump;
-    private Tween? jump;
-
-    public DamageAmountVisualizationItem()
-    {
-        doJump = DoJump;
-    }
+    // The hop is played here frame by frame rather than by a scheduled call and a tween: a number shows for every
+    // hit, and those would be new objects each time.
+    private float shownFor = -1f;
+    private Vector3 hopFrom;
+    private Vector3 hopTo;
 
     public void Initialize(int damageAmount)
     {
@@ -51,10 +48,11 @@ public sealed class DamageAmountVisualizationItem : Component
                 : damageAmount.ToString(CultureInfo.InvariantCulture);
         SetColor(damageAmount);
         FitToDistance();
-        // A number reused from the pool drops whatever its last showing still had pending.
-        Scheduler.Cancel(pendingJump);
-        jump?.Kill();
-        pendingJump = Scheduler.Schedule(this, jumpDelay, doJump);
+        // A number reused from the pool starts its showing over, whatever its last one had left.
+        shownFor = 0f;
+        hopFrom = Transform.Position;
+        float side = GameRandom.Range(0, 2) == 0 ? -1f : 1f;
+        hopTo = new Vector3(hopFrom.X + side * jumpSpread, hopFrom.Y - jumpYOffset, hopFrom.Z + side * jumpSpread);
         ObjectPool.Return(SceneObject, lifetime);
     }
 
@@ -83,12 +81,22 @@ public sealed class DamageAmountVisualizationItem : Component
         Transform.LocalScale = new Vector3(scale);
     }
 
-    private void DoJump()
+    /// <summary>One parabolic hop from where it showed to the side and down, eased out, once the delay is over.</summary>
+    protected override void OnUpdate()
     {
-        float side = GameRandom.Range(0, 2) == 0 ? -1f : 1f;
-        Vector3 start = Transform.Position;
-        var end = new Vector3(start.X + side * jumpSpread, start.Y - jumpYOffset, start.Z + side * jumpSpread);
-        jump = Transform.TweenJump(end, jumpPower, 1, jumpDuration);
+        if (shownFor < 0f)
+            return;
+        shownFor += GameTime.DeltaTime;
+        float hop = shownFor - jumpDelay;
+        if (hop <= 0f)
+            return;
+        float t = jumpDuration > 0f ? MathF.Min(hop / jumpDuration, 1f) : 1f;
+        float eased = Easing.Evaluate(Easing.Default, t);
+        Vector3 position = Vector3.Lerp(hopFrom, hopTo, eased);
+        position.Y += jumpPower * 4f * eased * (1f - eased);
+        Transform.Position = t >= 1f ? hopTo : position;
+        if (t >= 1f)
+            shownFor = -1f;
     }
 
     private static string[] MakeTexts()

@@ -138,4 +138,22 @@ public sealed class DamageNumberTests
         Assert.False(number.SceneObject.ActiveSelf);
         Assert.Equal(1, ObjectPool.IdleCount(DamageNumbers.Template));
     }
+
+    /// <summary>Every hit the player lands shows a number: once the pool holds one, showing it and its hop make no garbage.</summary>
+    [Fact]
+    public void Showing_a_pooled_number_and_its_hop_allocate_nothing()
+    {
+        using var scope = new GameStateScope();
+        Show(40, Vector3.Zero);
+        Run(scope.Engine, 2.2f);
+        var at = new Vector3(1f, 2f, 3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DamageAmountVisualizationItem number = Show(40, at);
+        Run(scope.Engine, 1.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(-3.25f, number.Transform.Position.Y - at.Y, 3);
+        Assert.Equal(0, allocated);
+    }
 }
