@@ -10,24 +10,25 @@ namespace Velk.Content.Yard;
 /// </summary>
 public sealed class YardSpectator : GameSpectator
 {
-    private GameMode? chosenMode;
+    private GameMode? yardMode;
 
     /// <summary>
     /// Makes the yard's mode current for <paramref name="actorsCount"/> characters, one to a team. It carries the
-    /// chosen mode's number, so the saved choice stays what it was; <see cref="OnDestroy"/> puts the chosen mode back.
+    /// chosen mode's number, so the saved choice stays what it was; <see cref="OnDestroy"/> lets the saved choice
+    /// apply again.
     /// </summary>
     public void UseYardMode(byte actorsCount)
     {
         if (GameManager.Instance is not { } manager)
             return;
-        chosenMode = manager.GameMode;
-        manager.GameMode = new GameMode
+        yardMode = new GameMode
         {
-            Index = chosenMode?.Index ?? 1,
+            Index = manager.GameMode?.Index ?? 1,
             Title = "Skirmish yard",
             ActorsCount = actorsCount,
             TeamType = new TeamType { MembersInTeam = 1 },
         };
+        manager.GameMode = yardMode;
     }
 
     // The counts and the start notice of a match, without its statistics and advertisement.
@@ -50,7 +51,9 @@ public sealed class YardSpectator : GameSpectator
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (chosenMode != null && GameManager.Instance is { } manager)
-            manager.GameMode = chosenMode;
+        // No mode at all reads the saved choice again. Only this yard's own mode goes: a yard opened afresh is built
+        // before this one goes, and its mode is already the current one.
+        if (GameManager.Instance is { } manager && ReferenceEquals(manager.GameMode, yardMode))
+            manager.GameMode = null;
     }
 }

@@ -231,24 +231,33 @@ public sealed class CharacterSandboxTests
         using var sandbox = new CharacterSandboxFixture();
         GameManager manager = GameManager.Instance!;
         GameMode chosen = manager.GameData.GameModes[^1];
-        SceneManager.LoadScene(UIGalleryScene.Name);
-        sandbox.Step(2);
-        manager.GameMode = chosen;
-        SceneManager.LoadScene(CharacterSandboxScene.Name);
-        sandbox.Step(2);
-        Assert.Equal("Skirmish yard", manager.GameMode!.Title);
-        int savedGames = PlayerStatistic.GamesPlayedTotal;
-        StopBots();
+        // The game manager outlives the test's engine: the mode chosen here must not become the next test's.
+        GameMode? before = manager.GameMode;
+        try
+        {
+            SceneManager.LoadScene(UIGalleryScene.Name);
+            sandbox.Step(2);
+            manager.GameMode = chosen;
+            SceneManager.LoadScene(CharacterSandboxScene.Name);
+            sandbox.Step(2);
+            Assert.Equal("Skirmish yard", manager.GameMode!.Title);
+            int savedGames = PlayerStatistic.GamesPlayedTotal;
+            StopBots();
 
-        SceneObject.FindFirstObjectOfType<Player>()!.Health!.Damage(10_000f);
-        sandbox.Run(0.5f);
-        Assert.False(Director.IsPlaying);
-        SceneManager.LoadScene(UIGalleryScene.Name);
-        sandbox.Step(2);
+            SceneObject.FindFirstObjectOfType<Player>()!.Health!.Damage(10_000f);
+            sandbox.Run(0.5f);
+            Assert.False(Director.IsPlaying);
+            SceneManager.LoadScene(UIGalleryScene.Name);
+            sandbox.Step(2);
 
-        Assert.Equal(savedGames, PlayerStatistic.GamesPlayedTotal);
-        Assert.Equal(chosen.Index, SaveManager.SavedGameMode);
-        Assert.Same(chosen, manager.GameMode);
+            Assert.Equal(savedGames, PlayerStatistic.GamesPlayedTotal);
+            Assert.Equal(chosen.Index, SaveManager.SavedGameMode);
+            Assert.Same(chosen, manager.GameMode);
+        }
+        finally
+        {
+            manager.GameMode = before;
+        }
     }
 
     private static ItemType WeaponTypeOf(string template)

@@ -118,7 +118,10 @@ public sealed class YardKeysTests
         Assert.Equal(stock, Airdrops.Count);
     }
 
-    /// <summary>F5 builds the yard afresh: a new player at the start, every enemy back, the skirmish playing again.</summary>
+    /// <summary>
+    /// F5 builds the yard afresh: a new player at the start, every enemy back, the skirmish playing again; and once the
+    /// yard is left, its mode is gone with it (the fresh yard is built before the old one goes).
+    /// </summary>
     [Fact]
     public void The_reset_key_starts_the_yard_afresh()
     {
@@ -138,6 +141,10 @@ public sealed class YardKeysTests
         Assert.True(Director.IsPlaying);
         Assert.Equal(CharacterSandboxScene.BotSpots.Length + 1, Director.AliveActorsCount);
         Assert.True(Vector3.Distance(CharacterSandboxScene.PlayerStart, again.Transform.Position) < 0.5f);
+
+        SceneManager.LoadScene(UIGalleryScene.Name);
+        sandbox.Step(2);
+        Assert.NotEqual("Skirmish yard", GameManager.Instance!.GameMode?.Title);
     }
 
     private static List<ActorSkill> SkillPieces(Player owner) =>
