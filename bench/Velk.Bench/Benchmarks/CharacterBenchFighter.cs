@@ -53,6 +53,10 @@ public sealed class CharacterBenchFighter : Component, ILookSource
         trigger = locomotion?.GetAbility<Use>();
         reload = locomotion?.GetAbility<Reload>();
         locomotion?.SetMovementType(MovementType.Combat);
+        // The script is the brain here: a bot's own tree would walk it off and fight its own fight (the bots
+        // benchmark measures the trees).
+        if (GetComponent<Velk.Platform.BehaviorTrees.BehaviorTree>() is { } tree)
+            tree.Enabled = false;
     }
 
     protected override void OnUpdate()
