@@ -75,9 +75,43 @@ public sealed class IslandFixture : IDisposable
         Input.PressKey(Key.Space);
         Step();
         Input.ReleaseKey(Key.Space);
+        // Bots brought into play near the drop may shoot at the player; only damage with no attacker is a fall's.
+        Player.Health!.OnDamaged.AddListener((amount, _, _, attacker) =>
+        {
+            if (attacker == null)
+                FallDamage += amount;
+        });
         for (int frame = 0; frame < 60 * 60 && !(Player.CharacterLocomotion!.IsGrounded && !Player.GetComponent<Velk.Specials.HoverboardController>()!.IsActive); frame++)
             Step();
         Step(10);
+        LandedGrounded = Player.CharacterLocomotion!.IsGrounded;
+        LandingPosition = Player.Transform.Position;
+        FireOnLanding();
+    }
+
+    /// <summary>Damage the player took with no attacker between the jump and the landing (a fall's).</summary>
+    public float FallDamage { get; private set; }
+
+    public bool LandedGrounded { get; private set; }
+
+    public System.Numerics.Vector3 LandingPosition { get; private set; }
+
+    /// <summary>Rounds in the weapon in hand before and after a short press of fire right after the landing.</summary>
+    public (int Before, int After) RoundsOnLanding { get; private set; }
+
+    // Done at once, before the bots the population brings near the drop have had time to join in, which depends on
+    // how many frames the load took.
+    private void FireOnLanding()
+    {
+        if (Player.Inventory!.GetItem(0) is not Velk.Platform.Characters.Items.Item weapon
+            || weapon.Actions[0] is not Velk.Platform.Characters.Items.ShootableWeapon gun)
+            return;
+        int before = gun.LoadedCount;
+        Input.PressMouseButton();
+        Step(20);
+        Input.ReleaseMouseButton();
+        Step();
+        RoundsOnLanding = (before, gun.LoadedCount);
     }
 
     public void Step(int frames = 1)

@@ -263,21 +263,12 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
         // Out at the jump button's first showing, high over the island, and down on the ground beneath the flight.
         Assert.InRange(island.FlightSeconds, 3f, 4f);
         Assert.True(island.JumpPosition.Y > 100f, $"jumped at {island.JumpPosition}");
-        Assert.True(player.CharacterLocomotion!.IsGrounded);
-        Assert.True(player.Transform.Position.Y < island.World.HeightAt(player.Transform.Position.X, player.Transform.Position.Z) + 6f,
-            $"the player stands at {player.Transform.Position}");
-        Assert.Equal(player.HealthAttribute!.MaxValue, player.HealthAttribute.Value);
+        Assert.True(island.LandedGrounded);
+        var landed = island.LandingPosition;
+        Assert.True(landed.Y < island.World.HeightAt(landed.X, landed.Z) + 6f, $"the player landed at {landed}");
+        Assert.Equal(0f, island.FallDamage);
         Assert.Equal([0, 1], player.WeaponSlotsTable.Keys.Order());
-        var weapon = (Velk.Platform.Characters.Items.Item)player.Inventory!.GetItem(0)!;
-        var gun = (Velk.Platform.Characters.Items.ShootableWeapon)weapon.Actions[0];
-        int loaded = gun.LoadedCount;
-
-        island.Input.PressMouseButton();
-        island.Step(20);
-        island.Input.ReleaseMouseButton();
-        island.Step();
-
-        Assert.True(gun.LoadedCount < loaded, $"{gun.LoadedCount} of {loaded} rounds left");
+        Assert.True(island.RoundsOnLanding.After < island.RoundsOnLanding.Before, $"{island.RoundsOnLanding} rounds before and after firing");
     }
 
     [Fact]
