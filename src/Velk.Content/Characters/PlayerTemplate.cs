@@ -51,35 +51,11 @@ public static class PlayerTemplate
 
     private static void Build(SceneObject root)
     {
-        root.Layer = Layers.Character;
-        var motor = root.AddComponent<CharacterMotor>();
-        motor.Radius = Radius;
-        motor.Height = HumanoidHeight;
-        motor.Center = new Vector3(0f, HumanoidHeight * 0.5f, 0f);
-        motor.StepOffset = 0.35f;
+        var body = CharacterBody.Build(root, fallDamage: true, CharacterAbilities.AddPlayerAbilities);
 
-        ActorParts.AddSkins(root, GameManager.Instance?.GameData.Skins ?? []);
-        Transform hitPoint = ActorParts.AddHitPoint(root);
-        CapsuleCollider hitCollider = ActorParts.AddHitCollider(root);
-
-        // Attributes and health before the character, whose creation step reads the health attribute.
-        var attributes = root.AddComponent<AttributeManager>();
-        attributes.AddAttribute(Health.DefaultHealthAttributeName, 0f, MaxHealth, MaxHealth);
-        attributes.AddAttribute(Health.DefaultShieldAttributeName, 0f, MaxShield, 0f);
-        var health = root.AddComponent<CharacterHealthExt>();
-        health.MinFallDamageHeight = MinFallDamageHeight;
-
-        var locomotion = root.AddComponent<CharacterLocomotion>();
-        locomotion.MoveSpeed = MoveSpeed;
-        AddAbilities(locomotion, health);
-
-        var inventory = root.AddComponent<Inventory>();
-        inventory.SlotCount = 2;
-        AddWeaponSets(root);
-
-        root.AddComponent<CharacterTeamMember>().hitCollider = hitCollider;
+        root.AddComponent<CharacterTeamMember>().hitCollider = body.HitCollider;
         var player = root.AddComponent<Player>();
-        player.HitPoint = hitPoint;
+        player.HitPoint = body.HitPoint;
         root.AddComponent<TeamShaderComponent>();
         // The plate is for the others: over the player's own head it would fill the follow camera's view.
         ActorParts.AddNamePlate(root, player).SceneObject.SetActive(false);
@@ -94,41 +70,6 @@ public static class PlayerTemplate
         root.AddComponent<CharacterHitSounds>();
         root.AddComponent<WeaponReloadSounds>();
         root.AddComponent<PlayerCombatSounds>();
-
-        root.AddComponent<HeldItems>();
-        root.AddComponent<CharacterAnimatorDriver>();
-        root.AddComponent<AimPose>();
-        root.AddComponent<ActorRig>();
-    }
-
-    private static float HumanoidHeight => Velk.Platform.Animation.HumanoidBuilder.Height;
-
-    private static void AddAbilities(CharacterLocomotion locomotion, Health health)
-    {
-        locomotion.AddAbility<Jump>();
-        var fall = locomotion.AddAbility<Fall>();
-        fall.OnLand.AddListener(height => health.ApplyFallDamage(height));
-        locomotion.AddAbility<HeightChange>();
-        var sprint = locomotion.AddAbility<SpeedChange>();
-        sprint.ChangeSpeedMultiplier(SprintMultiplier);
-        // Firing first: the first use ability is the one the input and the animation take for the trigger.
-        locomotion.AddAbility<Use>();
-        var throwing = locomotion.AddAbility<Use>();
-        throwing.SlotId = CharacterItems.GrenadeSlot;
-        throwing.StopAfterUse = true;
-        locomotion.AddAbility<Reload>();
-        locomotion.AddAbility(new EquipUnequip { CategoryIndex = Player.WeaponCategoryIndex });
-        // The body is laid down by the animator; the ragdoll stops everything and lays the capsule down.
-        locomotion.AddAbility<Ragdoll>().Body = null;
-        CharacterAbilities.AddPlayerAbilities(locomotion);
-    }
-
-    /// <summary>One set per catalogue weapon, the weapon in the hand and the grenade slot left free.</summary>
-    private static void AddWeaponSets(SceneObject root)
-    {
-        var sets = root.AddComponent<ItemSetManager>();
-        ItemSetCategory weapons = sets.AddCategory(WeaponsCategory);
-        foreach (WeaponSpec spec in WeaponCatalogue.All)
-            weapons.ItemSets.Add(new ItemSet(spec.Key, spec.ItemType, null));
+        CharacterBody.AddRig(root);
     }
 }
