@@ -38,8 +38,10 @@ public sealed class SignalTests
             Assert.True(first != null && first.StartsWith("stats ", StringComparison.Ordinal), $"no stats line before the signal: '{first}'");
 
             Assert.Equal(0, Kill(process.Id, signal));
-            string rest = process.StandardOutput.ReadToEnd();
+            // A run that ignored the signal would write stats for ever: give up on it instead of reading on.
+            Task<string> restOfOutput = process.StandardOutput.ReadToEndAsync();
             Assert.True(process.WaitForExit(GameProcess.DefaultTimeout), "the run did not end after the signal");
+            string rest = await restOfOutput;
 
             Assert.Equal(0, process.ExitCode);
             Assert.Contains(rest.Split('\n'), line => line.StartsWith("stats total ", StringComparison.Ordinal));
