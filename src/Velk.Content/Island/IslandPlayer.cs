@@ -1,4 +1,5 @@
 using Velk.Content.Characters;
+using Velk.Content.Island.Autoplay;
 using Velk.Data;
 using Velk.Platform.Assets;
 using Velk.Platform.Characters.Locomotion;
@@ -62,6 +63,14 @@ public sealed class IslandPlayer : Component
         SceneObject root = player.SceneObject;
         root.GetComponent<PlayerInputExt>()!.Camera = Follow;
         new SceneObject("Player shadow").AddComponent<BlobShadow>().Target = root.Transform;
+        if (MatchAutoplay.IsEnabled)
+        {
+            // The bots' brain plays instead of the controls; the camera keeps following and watching.
+            AutoplayPilot.Take(player, Follow);
+            Follow.SnapToTarget();
+            return;
+        }
+
         var input = root.AddComponent<PlayerCharacterInput>();
         input.Bind(player.CharacterLocomotion!, Follow);
         if (Fly != null)

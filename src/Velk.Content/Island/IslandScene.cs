@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velk.Content.Characters;
+using Velk.Content.Island.Autoplay;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Navigation;
 using Velk.Platform.Rendering;
@@ -57,8 +58,13 @@ public static class IslandScene
             var rig = IslandPlayer.Add(world, cameraObject, director);
             var spawner = AddSpawner(world);
             // The airplane before the zone: the airplane's event is made new when the airplane is created.
-            Airplane.IslandAirplane.Add(world, spawner, cameraObject, withCamera: !rig.IsViewGiven);
+            var airplane = Airplane.IslandAirplane.Add(world, spawner, cameraObject, withCamera: !rig.IsViewGiven);
             Zone.IslandZone.Add(world);
+            if (MatchAutoplay.IsEnabled)
+            {
+                airplane.SceneObject.AddComponent<AutoplayJump>().Airplane = airplane;
+                airplane.SceneObject.AddComponent<AutoplayReport>();
+            }
         });
     }
 

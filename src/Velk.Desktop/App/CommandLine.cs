@@ -18,7 +18,7 @@ public static class CommandLine
     private const string ScreenshotExtension = ".png";
 
     private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window", "--ready-scene"];
-    private static readonly string[] flagOptions = ["--headless", "--stats", "--help"];
+    private static readonly string[] flagOptions = ["--headless", "--stats", "--autoplay", "--help"];
 
     /// <summary>The text --help prints.</summary>
     public static string Usage(string defaultScene) => string.Join(
@@ -37,6 +37,8 @@ public static class CommandLine
         $"  --window WxH        open the window at W by H pixels (default {DesktopHost.DefaultWidth}x{DesktopHost.DefaultHeight}, at least {WindowSize.Minimum});",
         "                      headless, the interface is laid out for a screen of that size",
         "  --stats             print draws and triangles per frame once per second and at exit",
+        "  --autoplay          the bots' brain plays the player; a battle-royale match runs to its end, prints",
+        "                      'match seed=N place=P kills=K duration_s=D' and exits",
         "  --ready-scene NAME  print 'ready NAME SECONDS' once scene NAME has taken its first frame of input",
         "                      (seconds since the process started)",
         "  --help              show this text",
@@ -62,6 +64,7 @@ public static class CommandLine
         string? screenshot = null;
         string? remoteConfig = null;
         bool stats = false;
+        bool autoplay = false;
         WindowSize? window = null;
         string? readyScene = null;
 
@@ -92,6 +95,8 @@ public static class CommandLine
                     return Fail($"{name} takes no value, got '{inlineValue}'");
                 if (name == "--headless")
                     headless = true;
+                else if (name == "--autoplay")
+                    autoplay = true;
                 else
                     stats = true;
                 continue;
@@ -161,6 +166,7 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             RemoteConfig = remoteConfig,
             Stats = stats,
+            Autoplay = autoplay,
             Window = window,
             ReadyScene = readyScene,
         });

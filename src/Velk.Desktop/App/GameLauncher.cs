@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Velk.Content;
+using Velk.Content.Island.Autoplay;
 using Velk.Platform;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
@@ -64,6 +66,18 @@ internal static class GameLauncher
         // Another scene than the launcher gets the launcher's start-up, so it plays with the saved state it would have.
         if (options.Scene != ContentRegistry.DefaultScene)
             global::Velk.Launcher.InitializeWithoutLauncher();
+        MatchAutoplay.IsEnabled = options.Autoplay;
+        Action<AutoplayResult>? reported = null;
+        if (options.Autoplay)
+        {
+            reported = result =>
+            {
+                output.WriteLine(AutoplayLine(options.Seed, result));
+                Device.Quit();
+            };
+            AutoplayReport.OnReported.AddListener(reported);
+        }
+
         SceneManager.LoadScene(options.Scene);
 
         // Ctrl+C and a polite kill end the run the way closing the window does: the loop sees the request at the end of
@@ -82,7 +96,18 @@ internal static class GameLauncher
             Log.Error($"The game stopped: {exception}");
             return FailureExitCode;
         }
+        finally
+        {
+            if (reported != null)
+                AutoplayReport.OnReported.RemoveListener(reported);
+            MatchAutoplay.IsEnabled = false;
+        }
     }
+
+    /// <summary>The one line an autoplay match prints at its end, e.g. "match seed=7 place=3 kills=2 duration_s=512.4".</summary>
+    public static string AutoplayLine(int? seed, AutoplayResult result) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"match seed={(seed is int s ? s.ToString(CultureInfo.InvariantCulture) : "none")} place={result.Place} kills={result.Kills} duration_s={result.DurationSeconds:F1}");
 
     private static void RequestQuit(PosixSignalContext context)
     {

@@ -27,6 +27,12 @@ public sealed record LaunchOptions
     /// <summary>Prints the draws and triangles per frame once per second of frames and a summary at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>
+    /// The player is played by the bots' brain; the run prints the match's result line and ends once the match has
+    /// ended for the player.
+    /// </summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The window's size (headless: the screen's), or null for the default 1280x720.</summary>
     public WindowSize? Window { get; init; }
 

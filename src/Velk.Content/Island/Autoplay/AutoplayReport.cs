@@ -1,0 +1,55 @@
+using Velk.Platform.Events;
+using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
+using Velk.Skills;
+
+namespace Velk.Content.Island.Autoplay;
+
+/// <summary>
+/// Watches an autoplay match from the flight's start to its end for the player (its win or its death) and reports
+/// the place, the player's kills (its skill's too) and the game time it took, once, after the director has recorded
+/// the match.
+/// </summary>
+public sealed class AutoplayReport : Component
+{
+    private readonly Action<Actor?, Actor?> death;
+    private float startedAt;
+    private bool reported;
+
+    public AutoplayReport() => death = OnActorDeath;
+
+    /// <summary>Raised once per match with its result; lives for the whole process, so the launcher hears every match.</summary>
+    public static GameEvent<AutoplayResult> OnReported { get; } = new();
+
+    public int Kills { get; private set; }
+
+    public AutoplayResult? Result { get; private set; }
+
+    protected override void OnStart()
+    {
+        startedAt = GameTime.Time;
+        GameSpectator.OnActorDeath.AddListener(death);
+    }
+
+    protected override void OnDestroy() => GameSpectator.OnActorDeath.RemoveListener(death);
+
+    // Late, so that a death of this frame has been counted and the match recorded before the result is taken.
+    protected override void OnLateUpdate()
+    {
+        if (reported || GameSpectator.Instance is not { } director || director.IsPlaying)
+            return;
+        reported = true;
+        var result = new AutoplayResult(director.GetPlace(), Kills, GameTime.Time - startedAt);
+        Result = result;
+        OnReported.Invoke(result);
+    }
+
+    private void OnActorDeath(Actor? victim, Actor? attacker)
+    {
+        if (attacker == null || ReferenceEquals(victim, attacker))
+            return;
+        bool byPlayer = attacker is CharacterActor { IsPlayer: true } || attacker is ActorSkill { Owner.IsPlayer: true };
+        if (byPlayer && victim is CharacterActor)
+            Kills++;
+    }
+}
