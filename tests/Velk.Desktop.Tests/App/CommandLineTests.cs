@@ -26,6 +26,7 @@ public sealed class CommandLineTests
         { "--window 1920x1080", defaults with { Window = new WindowSize(1920, 1080) } },
         { "--window=640X360 --headless", defaults with { Window = new WindowSize(640, 360), Headless = true } },
         { "--ready-scene Lobby --headless", defaults with { ReadyScene = "Lobby", Headless = true } },
+        { "--headless --seed 4 --autoplay --scene MP_Battleground_F", defaults with { Headless = true, Seed = 4, Autoplay = true, Scene = "MP_Battleground_F" } },
         { "--help", defaults with { ShowHelp = true } },
         { "--bogus -h", defaults with { ShowHelp = true } },
     };
@@ -36,6 +37,7 @@ public sealed class CommandLineTests
         { "--frames=3 --Headless", "velk: unknown option '--Headless' (see --help)" },
         { "Demo", "velk: unexpected argument 'Demo' (options start with --, see --help)" },
         { "-x", "velk: unexpected argument '-x' (options start with --, see --help)" },
+        { "--autoplay=yes", "velk: --autoplay takes no value, got 'yes'" },
         { "--scene", "velk: --scene needs a value" },
         { "--scene --headless", "velk: --scene needs a value" },
         { "--data-dir=", "velk: --data-dir needs a value" },
