@@ -27,6 +27,9 @@ public abstract class BotPoolManager : Component
     private readonly Dictionary<Enemy, Action<Actor?>> deathHandlers = new();
     private readonly List<Enemy> usedSnapshot = new();
 
+    // Activations that came due while every bot was still in the air; each waits for the next bot to land.
+    private int activationsWaitingForLanding;
+
     protected BotPoolManager()
     {
         playerSpawnedHandler = OnPlayerSpawned;
@@ -90,6 +93,14 @@ public abstract class BotPoolManager : Component
             kept.SceneObject.SetActive(true);
             // Kept where it landed, it follows whom a bot brought in would follow.
             AssignLeader(kept);
+            if (activationsWaitingForLanding > 0)
+                activationsWaitingForLanding--;
+        }
+        else if (activationsWaitingForLanding > 0)
+        {
+            // The player usually jumps before most bots land: without this the active set would stay short all match.
+            activationsWaitingForLanding--;
+            ScheduleNewBot();
         }
     }
 
@@ -126,7 +137,11 @@ public abstract class BotPoolManager : Component
         }
 
         if (Pool.IsAvaliableEmpty())
+        {
+            activationsWaitingForLanding++;
             return;
+        }
+
         Enemy bot = Pool.Get();
         if (GetRandomNavmeshPositionBehindPlayer(bot, out Vector3 point))
         {

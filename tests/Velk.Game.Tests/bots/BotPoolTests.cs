@@ -152,6 +152,26 @@ public sealed class BotPoolTests : IDisposable
         }
     }
 
+    // The player jumps before most bots have landed: the activations that found nobody parked must not be lost.
+    [Fact]
+    public void Activations_due_before_any_bot_landed_bring_in_the_bots_that_land_later()
+    {
+        PoolFixture.StartMatch(maxEnemies: 2);
+        var manager = AddManager<EnemyPoolManager>(initialDelay: 1, cooldown: 2);
+        Player player = SpawnPlayer(new Vector3(5f, 0f, 5f));
+        GameSpectator.OnPlayerSpawned.Invoke(player);
+        Enemy[] bots = ParkedBots(2, new Vector3(-30f, 0f, -30f));
+        Run(scope.Engine, 5f);
+        Assert.Empty(manager.Pool.Used);
+
+        foreach (Enemy bot in bots)
+            GameSpectator.OnBotSpawned.Invoke(bot);
+        Run(scope.Engine, BotPoolManager.BotSpawnedDelay + 2.2f);
+
+        Assert.Equal(2, manager.Pool.Used.Count);
+        Assert.All(bots, bot => Assert.InRange(MathX.DistanceXZ(bot.Transform.Position, player.Transform.Position), SpawnNear - 0.6f, SpawnFar + 0.6f));
+    }
+
     [Fact]
     public void A_pass_parks_every_strayed_bot_even_as_the_active_list_shrinks_under_it()
     {
