@@ -17,6 +17,7 @@ public static class BenchmarkCatalog
         new StartupBenchmark(),
         new PropsBenchmark(),
         new IslandBenchmark(),
+        new MatchBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>
