@@ -18,6 +18,7 @@ public static class BenchmarkCatalog
         new PropsBenchmark(),
         new IslandBenchmark(),
         new MatchBenchmark(),
+        new SoakBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>

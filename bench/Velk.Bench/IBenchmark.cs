@@ -9,5 +9,8 @@ public interface IBenchmark
     /// <summary>A line for the list of benchmarks.</summary>
     string Description { get; }
 
+    /// <summary>Takes what follows the name on the command line; false when the benchmark cannot use it.</summary>
+    bool TryConfigure(IReadOnlyList<string> arguments) => arguments.Count == 0;
+
     IReadOnlyList<BenchmarkFigure> Run();
 }

@@ -6,8 +6,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        IBenchmark? benchmark = args.Length == 1 ? BenchmarkCatalog.Find(args[0]) : null;
-        if (benchmark == null)
+        IBenchmark? benchmark = args.Length >= 1 ? BenchmarkCatalog.Find(args[0]) : null;
+        if (benchmark == null || !benchmark.TryConfigure(args[1..]))
         {
             string given = args.Length == 0 ? "no benchmark named" : $"unknown benchmark '{string.Join(' ', args)}'";
             Console.Error.WriteLine($"velk-bench: {given}; run one of:");
