@@ -46,18 +46,22 @@ public sealed class IslandFlightTests : IClassFixture<IslandFixture>
         Assert.True(airplane.airplane!.IsDestroyed);
         // The bot population brings a few of them into play near the player, where they walk off; the parked rest
         // stay where the flight left them, give or take the first steps their brain takes in the half second of
-        // set-up before the spawner parks them (2 m at walking pace).
+        // set-up before the spawner parks them (2 m at walking pace). Those brought in may already have fallen and
+        // been switched off where they died: they left the population and are no parked bots.
         int parked = 0;
+        int dead = 0;
         foreach (var (key, bot) in spawner.SpawnPointEnemyTable)
         {
-            if (bot.SceneObject.ActiveSelf)
+            if (!bot.IsAlive)
+                dead++;
+            if (bot.SceneObject.ActiveSelf || !bot.IsAlive)
                 continue;
             parked++;
             float off = Vector3.Distance(spawner.SpawnPoints[key].Transform.Position, bot.Transform.Position);
             Assert.True(off < 2.5f, $"bot {key} is {off} m off its marker");
         }
 
-        Assert.True(parked >= spawner.SpawnPointEnemyTable.Count - GameManager.Instance.GameMode.MaxActiveEnemies - GameManager.Instance.GameMode.MaxActiveAllies,
-            $"only {parked} bots parked");
+        Assert.True(parked >= spawner.SpawnPointEnemyTable.Count - dead - GameManager.Instance.GameMode.MaxActiveEnemies - GameManager.Instance.GameMode.MaxActiveAllies,
+            $"only {parked} bots parked ({dead} dead)");
     }
 }
