@@ -9,18 +9,17 @@ public sealed partial class AutoplayTests
     private const int Seed = 2;
 
     [Fact]
-    public async Task A_seeded_headless_autoplay_match_ends_with_a_place_and_replays_the_same_line()
+    public void A_seeded_headless_autoplay_match_ends_with_a_place_and_replays_the_same_line()
     {
         using var first = new TempDirectory();
         using var second = new TempDirectory();
         string[] Arguments(TempDirectory data) =>
             ["--headless", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--scene", "MP_Battleground_F", "--data-dir", data.Path];
 
-        // Two processes at once: the replay must not depend on anything one run leaves for the next.
-        Task<ProcessResult> one = Task.Run(() => GameProcess.Run(Arguments(first)));
-        Task<ProcessResult> two = Task.Run(() => GameProcess.Run(Arguments(second)));
-        ProcessResult a = await one;
-        ProcessResult b = await two;
+        // Two processes, each with its own data directory: the replay must not depend on anything one run leaves for
+        // the next. One after the other, so that the test's load on the machine stays that of one game.
+        ProcessResult a = GameProcess.Run(Arguments(first));
+        ProcessResult b = GameProcess.Run(Arguments(second));
 
         Assert.True(a.ExitCode == 0, a.Describe());
         Assert.True(b.ExitCode == 0, b.Describe());
