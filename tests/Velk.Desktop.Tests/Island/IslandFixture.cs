@@ -68,7 +68,14 @@ public sealed class IslandFixture : IDisposable
     private void JumpAndLand()
     {
         var airplane = SceneObject.FindFirstObjectOfType<Velk.BattleGroundAirplane>() ?? throw new InvalidOperationException("The island has no airplane");
-        for (int frame = 0; frame < 600 && airplane.airplaneControlsTransform is not { ActiveSelf: true }; frame++)
+        // The flight may end while the player is still riding down: what the arrival found is kept for the tests.
+        Velk.BattleGroundAirplane.OnAirplaneReachedEnd.AddListener(() =>
+        {
+            ArrivalCount++;
+            BotsDroppedAtArrival = airplane.actorsSpawner?.ActivatedBotsCounter ?? -1;
+            ZoneActiveAtArrival = Velk.GameZone.IsActive;
+        });
+        for (int frame = 0; frame < 1200 && airplane.airplaneControlsTransform is not { ActiveSelf: true }; frame++)
             Step();
         FlightSeconds = Velk.Platform.Timing.GameTime.Time;
         JumpPosition = airplane.airplane!.Transform.Position;
@@ -88,6 +95,13 @@ public sealed class IslandFixture : IDisposable
         LandingPosition = Player.Transform.Position;
         FireOnLanding();
     }
+
+    /// <summary>How often the airplane announced its arrival, how many bots it had dropped then and whether the zone was up.</summary>
+    public int ArrivalCount { get; private set; }
+
+    public int BotsDroppedAtArrival { get; private set; }
+
+    public bool ZoneActiveAtArrival { get; private set; }
 
     /// <summary>Damage the player took with no attacker between the jump and the landing (a fall's).</summary>
     public float FallDamage { get; private set; }

@@ -28,15 +28,11 @@ public sealed class IslandFlightTests : IClassFixture<IslandFixture>
 
         ActorsSpawner spawner = airplane.actorsSpawner!;
         Assert.Equal(GameManager.Instance!.GameMode!.ActorsCount - 1, spawner.SpawnPointEnemyTable.Count);
-        Assert.True(GameTime.Time < 25f, $"the fixture landed only at {GameTime.Time} s");
-        int reachedEnd = 0;
-        BattleGroundAirplane.OnAirplaneReachedEnd.AddListener(() => reachedEnd++);
-
         while (GameTime.Time < 25.5f)
             island.Step();
-        Assert.Equal(1, reachedEnd);
-        Assert.Equal(spawner.SpawnPointEnemyTable.Count, spawner.ActivatedBotsCounter);
-        Assert.False(GameZone.IsActive);
+        Assert.Equal(1, island.ArrivalCount);
+        Assert.Equal(spawner.SpawnPointEnemyTable.Count, island.BotsDroppedAtArrival);
+        Assert.False(island.ZoneActiveAtArrival);
 
         // The zone shows its delay after the airplane's arrival; the last decoys have landed by then.
         while (GameTime.Time < 25.5f + Velk.Content.Island.Zone.IslandZone.EnableZoneAfter + 0.5f)

@@ -261,7 +261,7 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
         Assert.Contains(player, director.CharacterActors);
         Assert.Same(player.CharacterLocomotion, director.CameraController!.Character);
         // Out at the jump button's first showing, high over the island, and down on the ground beneath the flight.
-        Assert.InRange(island.FlightSeconds, 3f, 4f);
+        Assert.InRange(island.FlightSeconds, Velk.Content.Island.Airplane.IslandAirplane.JumpDelay, Velk.Content.Island.Airplane.IslandAirplane.JumpDelay + 1f);
         Assert.True(island.JumpPosition.Y > 100f, $"jumped at {island.JumpPosition}");
         Assert.True(island.LandedGrounded);
         var landed = island.LandingPosition;

@@ -15,6 +15,13 @@ public static class IslandAirplane
 {
     public const int PathCount = 3;
 
+    /// <summary>
+    /// Seconds before anyone may leave. The flights start 900 m out, beyond the ground's edge at 600 m, and cover
+    /// about 44 m a second: by now the airplane is over the coast, so an early jump lands on the island and never
+    /// falls past its edge into nothing.
+    /// </summary>
+    public const float JumpDelay = 10f;
+
     /// <summary>Degrees the orbit camera looks down at the airplane when the flight starts.</summary>
     public const float StartPitch = 14f;
 
@@ -43,6 +50,7 @@ public static class IslandAirplane
         var airplane = manager.AddComponent<BattleGroundAirplane>();
         airplane.actorsSpawner = spawner;
         airplane.fakeBotTemplate = DecoyTemplate.Name;
+        airplane.jumpDelay = JumpDelay;
         foreach (IslandAirplanePath path in world.Markers.AirplanePaths.Take(PathCount))
             airplane.paths.Add(new BattleGroundAirplane.AirplanePath(path.StartPoint, path.EndPoint, path.DestroyPoint));
         SceneObject model = AirplaneModel.Build("Airplane model");
