@@ -91,7 +91,7 @@ public static class CharacterBody
     {
         var sets = root.AddComponent<ItemSetManager>();
         ItemSetCategory weapons = sets.AddCategory(PlayerTemplate.WeaponsCategory);
-        foreach (WeaponSpec spec in WeaponCatalogue.All)
-            weapons.ItemSets.Add(new ItemSet(spec.Key, spec.ItemType, null));
+        foreach (WeaponDesign design in WeaponCatalogue.All)
+            weapons.ItemSets.Add(new ItemSet(design.Key, design.ItemType, null));
     }
 }

@@ -113,12 +113,12 @@ public static class CharacterSandboxScene
     }
 
     /// <summary>The match object: the team dealer and the yard's director on the yard's mode, one character to a team.</summary>
-    private static YardSpectator AddDirector()
+    private static YardDirector AddDirector()
     {
         var match = new SceneObject("[Match]");
         match.SetActive(false);
         var teams = match.AddComponent<TeamManager>();
-        var director = match.AddComponent<YardSpectator>();
+        var director = match.AddComponent<YardDirector>();
         director.teamManager = teams;
         director.gameSettings = Resources.Load<GameSettings>(IslandPlayer.GameSettingsPath);
         director.UseYardMode((byte)(BotSpots.Length + 1));

@@ -14,7 +14,7 @@ public static class WeaponCatalogue
     public const int GroundAmmoSlot0 = 30;
     public const int GroundAmmoSlot1 = 14;
 
-    public static IReadOnlyList<WeaponSpec> All { get; } =
+    public static IReadOnlyList<WeaponDesign> All { get; } =
     [
         new("HornetSmg", WeaponKind.Smg, LightAmmo, 11f, 13f, 2.6f, 45f, 32, 1.7f),
         new("BreacherShotgun", WeaponKind.Shotgun, ShellAmmo, 55f, 1.2f, 3.5f, 22f, 6, 2.6f),
@@ -33,12 +33,12 @@ public static class WeaponCatalogue
     ];
 
     /// <summary>The weapon whose pickup template is <paramref name="template"/>, or none.</summary>
-    public static WeaponSpec? ByPickupTemplate(string template)
+    public static WeaponDesign? ByPickupTemplate(string template)
     {
-        foreach (WeaponSpec spec in All)
+        foreach (WeaponDesign design in All)
         {
-            if (spec.PickupTemplate == template)
-                return spec;
+            if (design.PickupTemplate == template)
+                return design;
         }
 
         return null;

@@ -42,10 +42,10 @@ public sealed class WeaponReloadSounds : Component
 
     private static WeaponKind? KindOf(Item item)
     {
-        foreach (WeaponSpec spec in WeaponCatalogue.All)
+        foreach (WeaponDesign design in WeaponCatalogue.All)
         {
-            if (spec.ItemType.Name == item.ItemType.Name)
-                return spec.Kind;
+            if (design.ItemType.Name == item.ItemType.Name)
+                return design.Kind;
         }
 
         return null;

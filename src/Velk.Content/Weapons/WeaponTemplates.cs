@@ -30,59 +30,59 @@ public static class WeaponTemplates
     public static void Register()
     {
         CharacterEffects.Register();
-        foreach (WeaponSpec spec in WeaponCatalogue.All)
+        foreach (WeaponDesign design in WeaponCatalogue.All)
         {
-            WeaponSpec weapon = spec;
+            WeaponDesign weapon = design;
             Templates.Register(weapon.PickupTemplate, root => BuildPickup(root, weapon));
             Templates.Register(weapon.StoreTemplate, root => BuildStorePiece(root, weapon));
         }
     }
 
     /// <summary>The catalogue record whose pickup template is the weapon's, or none (logged) when the catalogue lacks it.</summary>
-    public static WeaponModel? ModelOf(WeaponSpec spec)
+    public static WeaponModel? ModelOf(WeaponDesign design)
     {
         IReadOnlyList<WeaponModel>? models = GameManager.Instance?.GameData.WeaponModels;
         if (models != null)
         {
             foreach (WeaponModel model in models)
             {
-                if (model.PickupTemplate == spec.PickupTemplate)
+                if (model.PickupTemplate == design.PickupTemplate)
                     return model;
             }
         }
 
-        Log.Warning($"No catalogue weapon names {spec.PickupTemplate}");
+        Log.Warning($"No catalogue weapon names {design.PickupTemplate}");
         return null;
     }
 
     /// <summary>The weapon as an item: its model in the hand, its trigger, what it fires; slot 0 of the inventory.</summary>
-    public static ItemExt CreateItem(Transform parent, WeaponSpec spec, WeaponModel? model, ItemRarity? rarity)
+    public static ItemExt CreateItem(Transform parent, WeaponDesign design, WeaponModel? model, ItemRarity? rarity)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var itemObject = new SceneObject(spec.Key, parent);
-        Vector3 muzzleAt = WeaponLook.Build(itemObject.Transform, spec.Kind);
+        ArgumentNullException.ThrowIfNull(design);
+        var itemObject = new SceneObject(design.Key, parent);
+        Vector3 muzzleAt = WeaponLook.Build(itemObject.Transform, design.Kind);
         var muzzle = new SceneObject("Muzzle", itemObject.Transform);
         muzzle.Transform.LocalPosition = muzzleAt;
         var item = itemObject.AddComponent<ItemExt>();
-        item.ItemType = spec.ItemType;
+        item.ItemType = design.ItemType;
         item.SlotId = 0;
         item.UIMonitorId = model?.Slot ?? 0;
         item.WeaponModel = model;
         item.ItemRarity = rarity;
-        item.DropTemplate = spec.PickupTemplate;
-        item.UsageDistance = spec.UsageDistance;
+        item.DropTemplate = design.PickupTemplate;
+        item.UsageDistance = design.UsageDistance;
         item.AddAction(new ShootableWeapon
         {
-            ClipSize = spec.Clip,
-            ConsumableItemType = spec.Ammunition,
-            Damage = spec.Damage,
-            FireRate = spec.FireRate,
-            Spread = spec.Spread,
-            Range = spec.Range,
-            ReloadTime = spec.ReloadTime,
-            ShotSound = spec.Sound,
+            ClipSize = design.Clip,
+            ConsumableItemType = design.Ammunition,
+            Damage = design.Damage,
+            FireRate = design.FireRate,
+            Spread = design.Spread,
+            Range = design.Range,
+            ReloadTime = design.ReloadTime,
+            ShotSound = design.Sound,
             ShotVolume = 0.85f,
-            ReloadSound = spec.ReloadSound,
+            ReloadSound = design.ReloadSound,
             MuzzlePoint = muzzle.Transform,
             MuzzleFlashTemplate = CharacterEffects.MuzzleFlash,
             TracerTemplate = CharacterEffects.Tracer,
@@ -91,9 +91,9 @@ public static class WeaponTemplates
         return item;
     }
 
-    private static void BuildPickup(SceneObject root, WeaponSpec spec)
+    private static void BuildPickup(SceneObject root, WeaponDesign design)
     {
-        WeaponModel? model = ModelOf(spec);
+        WeaponModel? model = ModelOf(design);
         ItemRarity? rarity = model == null ? null : GameManager.Instance?.GameData.Configuration?.GetRarity(model.Price.PriceKey);
         Vector4 colour = (rarity?.MainColor ?? Color32.White).ToVector4();
 
@@ -105,12 +105,12 @@ public static class WeaponTemplates
         var display = new SceneObject("On its side", across.Transform);
         display.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
         display.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        WeaponLook.Build(display.Transform, spec.Kind);
+        WeaponLook.Build(display.Transform, design.Kind);
         Parts.Add(root.Transform, "Glow ring", Disc, RingMaterial(rarity, colour), new Vector3(0f, 0.01f, 0f),
             new Vector3(GlowRadius * 2f, 0.012f, GlowRadius * 2f), isStatic: false);
         ParticleSystem sparks = AddSparks(root.Transform, colour);
 
-        ItemExt item = CreateItem(root.Transform, spec, model, rarity);
+        ItemExt item = CreateItem(root.Transform, design, model, rarity);
         item.SceneObject.SetActive(false);
 
         var trigger = root.AddComponent<SphereCollider>();
@@ -119,17 +119,17 @@ public static class WeaponTemplates
         trigger.IsTrigger = true;
         var pickup = root.AddComponent<ItemPickup>();
         pickup.ItemSets.Add(new ItemPickupSet(item));
-        pickup.ItemTypeCounts.Add(new ItemTypeCount(spec.ItemType, 1));
-        pickup.ItemTypeCounts.Add(new ItemTypeCount(spec.Ammunition, item.UIMonitorId == 0 ? WeaponCatalogue.GroundAmmoSlot0 : WeaponCatalogue.GroundAmmoSlot1));
+        pickup.ItemTypeCounts.Add(new ItemTypeCount(design.ItemType, 1));
+        pickup.ItemTypeCounts.Add(new ItemTypeCount(design.Ammunition, item.UIMonitorId == 0 ? WeaponCatalogue.GroundAmmoSlot0 : WeaponCatalogue.GroundAmmoSlot1));
         root.AddComponent<WeaponPickup>().itemRarityParticleSystem = sparks;
     }
 
-    private static void BuildStorePiece(SceneObject root, WeaponSpec spec)
+    private static void BuildStorePiece(SceneObject root, WeaponDesign design)
     {
         // Centred on the middle of the gun's length, so it turns in place on the lobby's stand.
         var model = new SceneObject("Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
-        WeaponLook.Build(model.Transform, spec.Kind);
+        WeaponLook.Build(model.Transform, design.Kind);
     }
 
     // A few sparks rising off the ring, fading as they go.

@@ -21,7 +21,7 @@ public class BattleGroundAirplaneCamera : Component
 
     public float rotatitionSpeed = 0.2f;
 
-    /// <summary>Metres from the target; the airplane's own size sets it (the spec's 2 sits inside a fuselage).</summary>
+    /// <summary>Metres from the target; the airplane's own size sets it (2 m would sit inside the fuselage).</summary>
     public float distance = 2f;
 
     public float smoothTime = 2f;

@@ -85,7 +85,7 @@ public sealed class ChestTemplateTests : IDisposable
         MoveTo(body, ChestAt);
 
         Assert.False(SceneObject.IsAlive(box));
-        foreach (WeaponSpec weapon in WeaponCatalogue.All)
+        foreach (WeaponDesign weapon in WeaponCatalogue.All)
             Assert.True(inventory.GetItemTypeCount(weapon.Ammunition) > 0, $"no rounds for the {weapon.Key}");
         Assert.Equal(LootTemplates.AmmunitionBoxRounds.Select(rounds => rounds.Count), LootTemplates.AmmunitionBoxRounds.Select(rounds => inventory.GetItemTypeCount(rounds.Type)));
     }

@@ -118,13 +118,13 @@ public sealed class CombatSoundTests : IDisposable
     public void Each_weapon_class_fires_and_reloads_with_its_own_sound_made_once()
     {
         var byKind = new Dictionary<WeaponKind, ShootableWeapon>();
-        foreach (WeaponSpec spec in WeaponCatalogue.All)
+        foreach (WeaponDesign design in WeaponCatalogue.All)
         {
-            var item = SceneObject.Instantiate(spec.PickupTemplate).GetComponent<WeaponPickup>()!.GetPickupWeapon()!;
+            var item = SceneObject.Instantiate(design.PickupTemplate).GetComponent<WeaponPickup>()!.GetPickupWeapon()!;
             var gun = (ShootableWeapon)item.Actions[0];
-            Assert.Same(WeaponSounds.Shot(spec.Kind), gun.ShotSound);
-            Assert.Same(WeaponSounds.Reload(spec.Kind), gun.ReloadSound);
-            byKind[spec.Kind] = gun;
+            Assert.Same(WeaponSounds.Shot(design.Kind), gun.ShotSound);
+            Assert.Same(WeaponSounds.Reload(design.Kind), gun.ReloadSound);
+            byKind[design.Kind] = gun;
         }
 
         // Every class sounds different, not merely a different object.
@@ -156,11 +156,11 @@ public sealed class CombatSoundTests : IDisposable
     [Fact]
     public void Bots_open_fire_close_with_shotguns_and_far_with_rifles_never_beyond_reach()
     {
-        foreach (WeaponSpec spec in WeaponCatalogue.All)
+        foreach (WeaponDesign design in WeaponCatalogue.All)
         {
-            var item = (Velk.Items.ItemExt)SceneObject.Instantiate(spec.PickupTemplate).GetComponent<WeaponPickup>()!.GetPickupWeapon()!;
-            Assert.Equal(spec.UsageDistance, item.UsageDistance);
-            Assert.InRange(item.UsageDistance, 1f, spec.Range);
+            var item = (Velk.Items.ItemExt)SceneObject.Instantiate(design.PickupTemplate).GetComponent<WeaponPickup>()!.GetPickupWeapon()!;
+            Assert.Equal(design.UsageDistance, item.UsageDistance);
+            Assert.InRange(item.UsageDistance, 1f, design.Range);
         }
 
         float Of(WeaponKind kind) => WeaponCatalogue.All.First(s => s.Kind == kind).UsageDistance;

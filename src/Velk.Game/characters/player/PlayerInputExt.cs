@@ -10,9 +10,10 @@ namespace Velk;
 public class PlayerInputExt : CharacterLookInput
 {
     /// <summary>
-    /// Degrees the match camera turns per look unit at a multiplier of 1. The spec's multiplier of 12 was made for
-    /// touch drags; on the desktop one pixel of mouse is 0.1 look unit (Input.MouseLookUnitsPerPixel), so this scale gives 0.1 degree per pixel at
-    /// the default 12, as PC shooters feel, and keeps the stick and the drag area in the same relation to the mouse.
+    /// Degrees the match camera turns per look unit at a multiplier of 1. The saved multiplier (12 by default) was
+    /// made for touch drags; on the desktop one pixel of mouse is 0.1 look unit (Input.MouseLookUnitsPerPixel), so
+    /// this scale gives 0.1 degree per pixel at the default 12, as PC shooters feel, and keeps the stick and the drag
+    /// area in the same relation to the mouse.
     /// </summary>
     public const float DegreesPerLookUnit = 1f / SaveManager.DefaultSensitivity;
 

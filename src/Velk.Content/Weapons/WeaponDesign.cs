@@ -8,7 +8,7 @@ namespace Velk.Content.Weapons;
 /// how; its sounds and the distance a bot uses it at follow from its class. Its slot and rarity come from the
 /// catalogue record.
 /// </summary>
-public sealed record WeaponSpec(
+public sealed record WeaponDesign(
     string Key,
     WeaponKind Kind,
     ItemType Ammunition,

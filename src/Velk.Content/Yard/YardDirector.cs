@@ -8,7 +8,7 @@ namespace Velk.Content.Yard;
 /// alone against every bot). A skirmish is practice, not a match: it records no statistics, shows no
 /// advertisement, and leaves the player's chosen mode as it found it.
 /// </summary>
-public sealed class YardSpectator : GameSpectator
+public sealed class YardDirector : GameSpectator
 {
     private GameMode? yardMode;
 
