@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.Menus;
+using Velk.Lobby;
 using Velk.Monetization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
@@ -25,6 +26,34 @@ public static class LobbyScene
         BuildTopRight(root);
         BuildModeCard(root);
         new SceneObject("Rate Prompt").AddComponent<OneDayRateNativeAlert>();
+
+        var lobbyManager = new SceneObject("Lobby Manager").AddComponent<LobbyManager>();
+        lobbyManager.lobbyCanvas = root;
+        lobbyManager.loaderWindow = BuildLoaderWindow();
+        BuildPlayButton(root, lobbyManager);
+    }
+
+    private static void BuildPlayButton(RectTransform root, LobbyManager lobbyManager)
+    {
+        var play = UIBuilder.Button("Play", root, new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 60f), "PLAY", UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
+        play.OnClick.AddListener(lobbyManager.StartGame);
+    }
+
+    private static UIGameLoaderWindow BuildLoaderWindow()
+    {
+        // A canvas of its own above the lobby's, which is hidden while the map loads.
+        var canvas = UIBuilder.Canvas("Loader UI", 10);
+        var root = canvas.RectTransform;
+        UIBuilder.Panel(UIBuilder.Fill("Backdrop", root), UITheme.Night, null);
+        var picture = UIBuilder.Icon(UIBuilder.Place("Map", root, new Vector2(0.5f), new Vector2(420f), new Vector2(0f, 80f)), SpriteNames.Crosshair, UITheme.Text);
+        var mapName = UIBuilder.Label("Map Name", root, "", 72f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 720f, 240f));
+        var modeName = UIBuilder.Label("Mode Name", root, "", 36f, UITheme.Accent, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 820f, 160f));
+        var window = canvas.SceneObject.AddComponent<UIGameLoaderWindow>();
+        window.mapImage = picture;
+        window.mapNameText = mapName;
+        window.gameModeNameText = modeName;
+        canvas.SceneObject.SetActive(false);
+        return window;
     }
 
     private static void BuildPlayerCard(RectTransform root)

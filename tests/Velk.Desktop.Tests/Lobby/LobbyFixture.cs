@@ -1,0 +1,55 @@
+using System.Numerics;
+using Velk.Content.Scenes;
+using Velk.Platform.Scenes;
+using Velk.Platform.UI;
+
+namespace Velk.Desktop.Tests.Lobby;
+
+/// <summary>The lobby scene headless at 1280x720, with its elements found by name and clicked with the mouse.</summary>
+internal sealed class LobbyFixture() : SceneFixture(LobbyScene.Name, mouseAtRest: true)
+{
+    public SceneObject Find(string name) =>
+        TryFind(name) ?? throw new InvalidOperationException($"The scene has no object named '{name}'");
+
+    public SceneObject? TryFind(string name)
+    {
+        foreach (var root in SceneManager.ActiveScene.RootObjects)
+        {
+            var found = Find(root.Transform, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public T Find<T>(string name) where T : class =>
+        Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
+
+    /// <summary>The middle of an element on screen, in pixels from the bottom-left corner.</summary>
+    public Vector2 CentreOf(string name) => Find<RectTransform>(name).ScreenRect.Center;
+
+    public void Click(Vector2 point)
+    {
+        Input.MoveMouse(point);
+        Step();
+        Input.PressMouseButton();
+        Step();
+        Input.ReleaseMouseButton();
+        Step();
+    }
+
+    public void Click(string name) => Click(CentreOf(name));
+
+    private static SceneObject? Find(Transform transform, string name)
+    {
+        if (transform.SceneObject.Name == name)
+            return transform.SceneObject;
+        foreach (var child in transform.Children)
+        {
+            var found = Find(child, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+}
