@@ -2,6 +2,7 @@ using Velk.Platform.Events;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Views;
+using Velk.UI;
 
 namespace Velk;
 
@@ -13,8 +14,8 @@ public class UIManager : Singleton<UIManager>
     /// <summary>Rectangles hidden while the player rides a hoverboard.</summary>
     public List<RectTransform> HiddenHoverboardUI { get; set; } = new();
 
-    /// <summary>The end-of-match view.</summary>
-    public UIView? GameEndUIView { get; set; }
+    /// <summary>The end-of-match view, shown on the player's death and on the win.</summary>
+    public UIViewGameEnd? gameEndUIView;
 
     public UIView? PauseUIView { get; set; }
 
@@ -60,12 +61,23 @@ public class UIManager : Singleton<UIManager>
         WeaponSlots?.SetActive(true);
     }
 
-    public void ShowGameOverUI() => GameEndUIView?.Show();
+    private Action<Actor?>? gameOver;
+    private Action? gameWin;
 
-    public void ShowGameWinUI() => GameEndUIView?.Show();
+    /// <summary>The player died: the end screen. The attacker is not shown there.</summary>
+    public void ShowGameOverUI(Actor? lastAttacker) => gameEndUIView?.Show(true);
 
+    public void ShowGameWinUI() => gameEndUIView?.Show(true);
+
+    // The director gives its events fresh when its scene goes, so this match's listeners never reach the next.
     protected override void OnInstanceCreate()
     {
+        gameOver ??= ShowGameOverUI;
+        gameWin ??= ShowGameWinUI;
+        GameSpectator.OnPlayerDeath.RemoveListener(gameOver);
+        GameSpectator.OnPlayerDeath.AddListener(gameOver);
+        GameSpectator.OnGameWin.RemoveListener(gameWin);
+        GameSpectator.OnGameWin.AddListener(gameWin);
     }
 
     protected override void OnInstanceDestroy()
