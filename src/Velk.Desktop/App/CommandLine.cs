@@ -17,7 +17,7 @@ public static class CommandLine
 
     private const string ScreenshotExtension = ".png";
 
-    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window", "--ready-scene"];
+    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window", "--ready-scene", "--matches"];
     private static readonly string[] flagOptions = ["--headless", "--stats", "--autoplay", "--help"];
 
     /// <summary>The text --help prints.</summary>
@@ -38,7 +38,9 @@ public static class CommandLine
         "                      headless, the interface is laid out for a screen of that size",
         "  --stats             print draws and triangles per frame once per second and at exit",
         "  --autoplay          the bots' brain plays the player; a battle-royale match runs to its end, prints",
-        "                      'match seed=N place=P kills=K duration_s=D' and exits",
+        "                      'match seed=N place=P kills=K duration_s=D', collects the reward and exits in the lobby;",
+        "                      from the launcher it also accepts the privacy notice, signs in and presses Play",
+        "  --matches N         with --autoplay, play N matches one after another through the lobby (default 1)",
         "  --ready-scene NAME  print 'ready NAME SECONDS' once scene NAME has taken its first frame of input",
         "                      (seconds since the process started)",
         "  --help              show this text",
@@ -67,6 +69,7 @@ public static class CommandLine
         bool autoplay = false;
         WindowSize? window = null;
         string? readyScene = null;
+        int? matches = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -138,6 +141,13 @@ public static class CommandLine
                 case "--ready-scene":
                     readyScene = value;
                     break;
+                case "--matches":
+                    if (!TryParseWholeNumber(name, value, out int matchCount, out string? matchesError))
+                        return Fail(matchesError);
+                    if (matchCount < 1)
+                        return Fail($"--matches needs at least 1 match, got '{value}'");
+                    matches = matchCount;
+                    break;
                 case "--window":
                     if (!TryParseWindowSize(value, out WindowSize size, out string? windowError))
                         return Fail(windowError);
@@ -153,6 +163,8 @@ public static class CommandLine
 
         if (screenshot != null && frames == null)
             return Fail("--screenshot needs --frames to know which frame to save");
+        if (matches != null && !autoplay)
+            return Fail("--matches needs --autoplay to play the matches");
         if (screenshot != null && headless)
             return Fail("--screenshot needs a window and cannot be used with --headless");
 
@@ -169,6 +181,7 @@ public static class CommandLine
             Autoplay = autoplay,
             Window = window,
             ReadyScene = readyScene,
+            Matches = matches,
         });
     }
 

@@ -70,12 +70,10 @@ internal static class GameLauncher
         Action<AutoplayResult>? reported = null;
         if (options.Autoplay)
         {
-            reported = result =>
-            {
-                output.WriteLine(AutoplayLine(options.Seed, result));
-                Device.Quit();
-            };
+            reported = result => output.WriteLine(AutoplayLine(options.Seed, result));
             AutoplayReport.OnReported.AddListener(reported);
+            // The run ends in the lobby after the last match, its reward collected.
+            AutoplayLoop.Start(options.Matches ?? 1).OnFinished.AddListener(Device.Quit);
         }
 
         SceneManager.LoadScene(options.Scene);

@@ -33,6 +33,12 @@ public sealed record LaunchOptions
     /// </summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// With <see cref="Autoplay"/>: matches played one after another through the lobby before the run ends; null
+    /// plays one.
+    /// </summary>
+    public int? Matches { get; init; }
+
     /// <summary>The window's size (headless: the screen's), or null for the default 1280x720.</summary>
     public WindowSize? Window { get; init; }
 
