@@ -1,7 +1,7 @@
+using Velk.Lobby;
 using Velk.Monetization;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Events;
-using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 using Velk.Services;
@@ -29,6 +29,7 @@ public sealed class AutoplayLoop : Component
     private float endedSince = -1f;
     private bool inMatch;
     private bool isStarting;
+    private LobbyManager? lobby;
     private bool isLeaving;
     private bool isFinished;
 
@@ -62,6 +63,7 @@ public sealed class AutoplayLoop : Component
             sceneSince = GameTime.UnscaledTime;
             endedSince = -1f;
             isStarting = false;
+            lobby = null;
             isLeaving = false;
             if (active == Scenes.LobbyScene.Name && inMatch)
             {
@@ -96,7 +98,18 @@ public sealed class AutoplayLoop : Component
 
     private void PlayFromLobby(float onShow)
     {
-        if (onShow < LookSeconds || isStarting)
+        if (isStarting)
+        {
+            // The lobby gives itself back when its map cannot be loaded; pressing again would only fail again.
+            if (lobby is not { IsLoading: true })
+            {
+                Log.Error("Autoplay: Play loaded no match");
+                Finish();
+            }
+            return;
+        }
+
+        if (onShow < LookSeconds)
             return;
         if (MatchesPlayed >= Matches)
         {
@@ -104,33 +117,16 @@ public sealed class AutoplayLoop : Component
             return;
         }
 
+        // Play as the lobby's button presses it: a random map of the saved mode behind the loading window.
+        lobby = SceneObject.FindFirstObjectOfType<LobbyManager>();
+        lobby?.StartGame();
         isStarting = true;
-        if (!PressPlay())
-        {
-            Log.Error("Autoplay: Play started no match");
-            Finish();
-        }
     }
 
     private void Finish()
     {
         isFinished = true;
         OnFinished.Invoke();
-    }
-
-    /// <summary>
-    /// Starts a match of the saved mode as the lobby's Play does: a random map of the mode, its scene loaded in place
-    /// of the lobby.
-    /// </summary>
-    private static bool PressPlay()
-    {
-        var manager = GameManager.Instance;
-        var mode = manager?.GameMode;
-        if (manager == null || mode == null || mode.Maps.Count == 0)
-            return false;
-        var map = mode.Maps[GameRandom.Range(0, mode.Maps.Count)];
-        manager.CurrentMap = map;
-        return SceneManager.LoadSceneAsync(map.SceneName) != null;
     }
 
     private void FinishMatch(GameSpectator director)
