@@ -28,6 +28,7 @@ public static class GameEndScreen
         var canvas = UIBuilder.Canvas("Game End UI", SortingOrder);
         var screen = Build(canvas.RectTransform);
         manager.gameEndUIView = screen;
+        GameEndStaging.AddIfAsked(director.SceneObject);
         return screen;
     }
 
@@ -43,10 +44,10 @@ public static class GameEndScreen
         var win = Headline(panel, "Win", SpriteNames.Trophy, "VICTORY", "Last one standing on the island", UITheme.Gold);
         var lose = Headline(panel, "Lose", SpriteNames.Skull, "ELIMINATED", "Better luck on the next drop", UITheme.Danger);
 
-        var stats = UIBuilder.Place("Stats", panel, new Vector2(0.5f, 1f), new Vector2(1020f, 150f), new Vector2(0f, -430f));
-        var place = Stat(stats, "Place", -350f, SpriteNames.Trophy, "PLACE", UITheme.Gold);
+        var stats = UIBuilder.Place("Stats", panel, new Vector2(0.5f, 1f), new Vector2(1100f, 150f), new Vector2(0f, -430f));
+        var place = Stat(stats, "Place", -370f, SpriteNames.Trophy, "PLACE", UITheme.Gold);
         var kills = Stat(stats, "Kills", 0f, SpriteNames.Crosshair, "KILLS", UITheme.Danger);
-        var survived = Stat(stats, "Survived", 350f, SpriteNames.Timer, "SURVIVED", UITheme.Teal);
+        var survived = Stat(stats, "Survived", 370f, SpriteNames.Timer, "SURVIVED", UITheme.Teal);
 
         var plain = RewardCard(panel, "Reward", -300f, "REWARD", UITheme.Panel, UITheme.Outline);
         var collect = UIBuilder.Button("Collect", plain.Card, new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(0f, 34f), CollectLabel, UITheme.Grey, UITheme.Text, SpriteNames.Check);
@@ -105,12 +106,12 @@ public static class GameEndScreen
     /// <summary>A figure of the match on a rounded tile: an icon, a caption and the value; answers the value's text.</summary>
     private static Text Stat(RectTransform row, string name, float x, string icon, string caption, Vector4 color)
     {
-        var tile = UIBuilder.Card(name, row, new Vector2(0.5f), new Vector2(320f, 150f), new Vector2(x, 0f), UITheme.WithAlpha(UITheme.Panel, 0.92f));
+        var tile = UIBuilder.Card(name, row, new Vector2(0.5f), new Vector2(350f, 150f), new Vector2(x, 0f), UITheme.WithAlpha(UITheme.Panel, 0.92f));
         tile.Pivot = new Vector2(0.5f);
         var badge = UIBuilder.Place("Icon", tile, new Vector2(0f, 0.5f), new Vector2(64f), new Vector2(28f, 0f));
         UIBuilder.Icon(badge, icon, color);
         UIBuilder.Label("Caption", tile, caption, 24f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(112f, 16f, 26f, 0f));
-        var value = UIBuilder.Label("Value", tile, "", 58f, UITheme.Text, TextAnchor.LowerLeft, new RectOffset(112f, 10f, 0f, 22f));
+        var value = UIBuilder.Label("Value", tile, "", 54f, UITheme.Text, TextAnchor.LowerLeft, new RectOffset(112f, 10f, 0f, 22f));
         value.Wrap = false;
         return value;
     }
