@@ -91,9 +91,9 @@ public sealed class UIViewGameEnd : Component
         loseParent?.SetActive(!director.IsWin);
         SetupRewards(director);
         RefreshPlace(director);
-        // The match's own controls had the cursor; the screen's buttons need it back.
+        // The match's own controls had the cursor; the screen's buttons need it back. The screen covers the whole
+        // view, so a free pointer over it turns no camera.
         InputFacade.CursorLocked = false;
-        InputFacade.MouseLookEnabled = false;
         View?.Show();
     }
 

@@ -137,7 +137,7 @@ public sealed class AutoplayLoop : Component
         if (endedSince < 0f)
             endedSince = GameTime.UnscaledTime;
         float ended = GameTime.UnscaledTime - endedSince;
-        UIViewGameEnd? screen = director.uiManager?.gameEndUIView;
+        UIViewGameEnd? screen = director.uiManager?.gameEndUIView ?? SceneObject.FindFirstObjectOfType<UIViewGameEnd>();
         if (screen is { View.IsVisible: true } && ended >= LookSeconds && screen.rewardButton is { } collect)
         {
             isLeaving = true;
