@@ -51,6 +51,7 @@ public static class GameEndScreen
 
         var plain = RewardCard(panel, "Reward", -300f, "REWARD", UITheme.Panel, UITheme.Outline);
         var collect = UIBuilder.Button("Collect", plain.Card, new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(0f, 34f), CollectLabel, UITheme.Grey, UITheme.Text, SpriteNames.Check);
+        KeyCap(collect.RectTransform, "ENTER");
         var doubled = RewardCard(panel, "Double Reward", 300f, "DOUBLE IT", UITheme.PanelLight, UITheme.WithAlpha(UITheme.Gold, 0.9f));
         var watch = UIBuilder.Button("Watch", doubled.Card, new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(0f, 34f), DoubleLabel, UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
         UIBuilder.Label("Hint", panel, "Watch a short sponsor message to get the reward twice", 26f, UITheme.TextMuted,
@@ -101,6 +102,14 @@ public static class GameEndScreen
         UIBuilder.Panel(rule, color, SpriteNames.RoundedRect8).RaycastTarget = false;
         UIBuilder.Label("Subtitle", group, subtitle, 36f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 378f, 0f));
         return group.SceneObject;
+    }
+
+    /// <summary>The key that also presses the button, on a small cap at its right end.</summary>
+    private static void KeyCap(RectTransform button, string key)
+    {
+        var cap = UIBuilder.Place("Key", button, new Vector2(1f, 0.5f), new Vector2(84f, 36f), new Vector2(-16f, 0f));
+        UIBuilder.Panel(cap, UITheme.WithAlpha(UITheme.Night, 0.45f), SpriteNames.RoundedRect8).RaycastTarget = false;
+        UIBuilder.Label("Label", cap, key, 18f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(0f));
     }
 
     /// <summary>A figure of the match on a rounded tile: an icon, a caption and the value; answers the value's text.</summary>

@@ -5,6 +5,7 @@ using Velk.Platform.Diagnostics;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 using Velk.Platform.UI.Views;
+using Velk.Services;
 using InputFacade = Velk.Platform.Input.Input;
 
 namespace Velk.UI;
@@ -172,7 +173,12 @@ public sealed class UIViewGameEnd : Component
         // one over the first.
         if (multiplyRewardButton != null)
             multiplyRewardButton.Interactable = !IsMultiplied && !IsExiting && AdsManager.Exists && AdsManager.Instance is { IsRewardedVideoAdReady: true };
+        // Enter collects, as the collect button does; not while a sponsor's message covers the screen.
+        if (View is { IsVisible: true } && !IsExiting && InputFacade.GetButtonDown(InputFacade.Submit) && !IsSponsorOnShow)
+            ExitToLobby();
     }
+
+    private static bool IsSponsorOnShow => PlatformServices.Advertising is SponsorPanelAdvertising { Showing: not null };
 
     protected override void OnDestroy()
     {

@@ -2,7 +2,9 @@ using Velk.Data;
 using Velk.Game.Tests.Characters;
 using Velk.Game.Tests.Services;
 using Velk.Monetization;
+using Velk.Platform.Input;
 using Velk.Platform.Scenes;
+using Velk.Services;
 
 namespace Velk.Game.Tests.Lobby;
 
@@ -235,5 +237,33 @@ public sealed class GameEndTests : IDisposable
         Assert.Equal(interactable, match.Screen.multiplyRewardButton!.Interactable);
         match.Screen.multiplyRewardButton.Click();
         Assert.Equal(ready ? [AdsManager.RewardedVideoAd] : [], scope.Ads.Shown);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    // The sponsor's message is on top: Enter is not the player's answer to the end screen then.
+    [InlineData(true, false)]
+    public void Enter_collects_and_leaves_unless_a_sponsors_message_covers_the_screen(bool watching, bool inLobby)
+    {
+        var input = new ScriptedInput();
+        Input.Source = input;
+        var sponsors = new SponsorPanelAdvertising();
+        PlatformServices.Advertising = sponsors;
+        PlatformServices.Settings.RewardedAdvertisingSeconds = 30f;
+        Ads();
+        GameEndFixture match = Start(2, 1, 100, 50);
+        match.Lose();
+        scope.Run(0.5f);
+        if (watching)
+            match.Screen.multiplyRewardButton!.Click();
+        Assert.Equal(watching, sponsors.Showing != null);
+
+        input.PressKey(Key.Enter);
+        scope.Engine.Frame(ServiceScope.FrameTime);
+        input.ReleaseKey(Key.Enter);
+        scope.Run(0.1f);
+
+        Assert.Equal(inLobby, GameEndFixture.IsInLobby);
+        Assert.Equal((100, 50), (CoinsGained, ExpGained));
     }
 }
