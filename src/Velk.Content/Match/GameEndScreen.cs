@@ -73,7 +73,7 @@ public static class GameEndScreen
         var figures = root.SceneObject.AddComponent<UIGameEndStats>();
         figures.killsText = kills;
         figures.survivedText = survived;
-        figures.view = view;
+        figures.View = view;
         return screen;
     }
 

@@ -19,8 +19,7 @@ public sealed class UIGameEndStats : Component
     /// <summary>The time from the jump to the end, as minutes:seconds.</summary>
     public Text? survivedText;
 
-    /// <summary>The end screen's view; its showing ends the count.</summary>
-    public UIView? view;
+    private UIView? view;
 
     private Action<Actor?, Actor?>? death;
     private Action<CharacterActor>? spawned;
@@ -29,6 +28,19 @@ public sealed class UIGameEndStats : Component
     private float endedAt = -1f;
 
     public int Kills { get; private set; }
+
+    /// <summary>The end screen's view; its showing stops the clock and writes the figures.</summary>
+    public UIView? View
+    {
+        get => view;
+        set
+        {
+            shown ??= Refresh;
+            view?.OnShowStarted.RemoveListener(shown);
+            view = value;
+            view?.OnShowStarted.AddListener(shown);
+        }
+    }
 
     /// <summary>Game seconds from the player's spawn to the screen's showing; 0 before either.</summary>
     public float SurvivedSeconds => spawnedAt < 0f ? 0f : MathF.Max(0f, (endedAt < 0f ? GameTime.Time : endedAt) - spawnedAt);
@@ -46,8 +58,6 @@ public sealed class UIGameEndStats : Component
         spawned = OnPlayerSpawned;
         GameSpectator.OnActorDeath.AddListener(death);
         GameSpectator.OnPlayerSpawned.AddListener(spawned);
-        shown = Refresh;
-        view?.OnShowStarted.AddListener(shown);
     }
 
     /// <summary>Stops the clock at the first showing and writes the figures.</summary>

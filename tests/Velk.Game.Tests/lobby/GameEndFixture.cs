@@ -36,6 +36,8 @@ public sealed class GameEndFixture
 
     public UIManager Manager { get; }
 
+    public UIGameEndStats Stats { get; private init; } = null!;
+
     public Text Coins => Screen.rewardWindow!.moneyRewardText!;
 
     public Text Exp => Screen.rewardWindow!.expRewardText!;
@@ -81,7 +83,12 @@ public sealed class GameEndFixture
         screen.rewardButton = new SceneObject("collect", panel.Transform).AddComponent<Button>();
         screen.multiplyRewardButton = new SceneObject("watch", panel.Transform).AddComponent<Button>();
         manager.gameEndUIView = screen;
-        return new GameEndFixture(director, player, spawned, screen, manager);
+        // Awake on the canvas from the start, as the scene builds it: the screen sleeps until it shows.
+        var stats = canvas.SceneObject.AddComponent<UIGameEndStats>();
+        stats.killsText = TextOn(canvas.SceneObject, "kills");
+        stats.survivedText = TextOn(canvas.SceneObject, "survived");
+        stats.View = panel.GetComponent<Velk.Platform.UI.Views.UIView>();
+        return new GameEndFixture(director, player, spawned, screen, manager) { Stats = stats };
     }
 
     /// <summary>Every bot dies by the player's hand, and the win's slow motion runs out.</summary>

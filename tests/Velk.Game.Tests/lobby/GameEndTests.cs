@@ -5,6 +5,7 @@ using Velk.Monetization;
 using Velk.Platform.Input;
 using Velk.Platform.Scenes;
 using Velk.Services;
+using Velk.UI;
 
 namespace Velk.Game.Tests.Lobby;
 
@@ -266,4 +267,40 @@ public sealed class GameEndTests : IDisposable
         Assert.Equal(inLobby, GameEndFixture.IsInLobby);
         Assert.Equal((100, 50), (CoinsGained, ExpGained));
     }
+
+    /// <summary>Deaths before the player's own, written "victim&lt;killer" (P the player, Bn the n-th bot, zone no actor).</summary>
+    [Theory]
+    [InlineData("", "0")]
+    [InlineData("B1<P B2<P", "2")]
+    [InlineData("B1<B2 B2<zone", "0")]
+    // A bot that kills itself is nobody's kill.
+    [InlineData("B1<B1 B2<P", "1")]
+    public void The_screen_shows_the_players_kills_counted_while_it_was_hidden(string deaths, string kills)
+    {
+        GameEndFixture match = Start(5, 4, 10, 10);
+        GameSpectator.OnPlayerSpawned.Invoke(match.Player);
+        var zone = new SceneObject("zone");
+        foreach (string death in deaths.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] pair = death.Split('<');
+            CharacterActor Named(string name) => name == "P" ? match.Player : match.Bots[int.Parse(name[1..]) - 1];
+            Velk.Game.Tests.Director.MatchFixture.Kill(Named(pair[0]), pair[1] == "zone" ? zone : Named(pair[1]).SceneObject);
+        }
+        scope.Run(2f);
+
+        match.Lose();
+        scope.Run(3f);
+
+        Assert.Equal(kills, match.Stats.killsText!.Value);
+        // The clock stopped when the screen showed, two seconds after the spawn.
+        Assert.Equal("00:02", match.Stats.survivedText!.Value);
+    }
+
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(59.9f, "00:59")]
+    [InlineData(125f, "02:05")]
+    [InlineData(-3f, "00:00")]
+    public void The_time_survived_reads_as_whole_minutes_and_seconds(float seconds, string text) =>
+        Assert.Equal(text, UIGameEndStats.FormatTime(seconds));
 }
