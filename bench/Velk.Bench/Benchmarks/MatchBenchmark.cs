@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Velk.Content.Island.Autoplay;
 using Velk.Platform.Storage;
 
 namespace Velk.Bench.Benchmarks;
 
 /// <summary>
 /// Seeded autoplay matches on the island, headless at 1/60 s: five seeds, and more (up to twenty) until one is won.
+/// Each lost match prints how the player died (cause, killer, attackers, what it had left).
 /// The frame figures cover the whole of play; the bytes, the frames from 40 s after the flight's start on; the cost
 /// per active bot is the frame's whole cost shared out among the bots active in it, an upper bound.
 /// Goals: frame 1,000 us mean, p99 3,000 us, 0 bytes a frame, 50 us a bot, every match over within 900 s, won
@@ -35,7 +37,7 @@ public sealed class MatchBenchmark : IBenchmark
                 run.Run();
                 runs.Add(run);
                 Console.Error.WriteLine($"match seed={seed} " + (run.Result is { } r
-                    ? $"place={r.Place} kills={r.Kills} duration_s={r.DurationSeconds:F1}"
+                    ? $"place={r.Place} kills={r.Kills} duration_s={r.DurationSeconds:F1}" + (r.Death is { } death ? " " + death : "")
                     : $"stalled after {AutoplayMatchRun.StallSeconds} s"));
             }
         }
@@ -82,6 +84,7 @@ public sealed class MatchBenchmark : IBenchmark
             new BenchmarkFigure("place_mean", runs.Where(run => run.Result != null).Select(run => (double)run.Result!.Value.Place).DefaultIfEmpty(0).Average(), "place"),
             new BenchmarkFigure("wins", won.Count, "count"),
             new BenchmarkFigure("win_duration_s", won.Count > 0 ? won.Average(run => run.DurationSeconds) : 0, "s"),
+            new BenchmarkFigure("deaths_to_skills", runs.Count(run => run.Result?.Death?.Cause is PlayerDeathCause.Drone or PlayerDeathCause.Turret), "count"),
             new BenchmarkFigure("kills_by_player", runs.Average(run => (double)(run.Result?.Kills ?? 0)), "kills"),
         ];
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Velk.Abilities;
 using Velk.BehaviorTree;
 using Velk.Content.Characters;
 using Velk.Platform.BehaviorTrees;
+using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
 using Velk.Skills;
@@ -10,8 +12,10 @@ namespace Velk.Content.Bots;
 
 /// <summary>
 /// The bots' behaviour tree, built in code: the one place the "Bot" template takes its brain from. Highest
-/// priority first: keep to the zone, heal when low, take cover when shot, loot near the landing point, fight what
-/// is seen, follow the leader, wander. The fight fires through the same use and reload abilities as the player.
+/// priority first: keep to the zone, heal when low (or hurt and out of the fight), back off when outnumbered
+/// or low with nothing to heal, take cover when shot, loot near the landing point, draw
+/// another gun or find rounds when the one in hand is empty, fight what is seen, look for rounds and kits when short,
+/// follow the leader, wander. The fight fires through the same use and reload abilities as the player.
 /// </summary>
 public static class BotBehaviorTree
 {
@@ -27,7 +31,18 @@ public static class BotBehaviorTree
     /// <summary>Running to the zone or to cover: the player's sprint.</summary>
     public const float RunSpeed = 6.4f;
 
+    /// <summary>Below this share of health a bot heals even under fire.</summary>
     public const float LowHealth = 0.5f;
+
+    /// <summary>Below these shares of health and shield a bot heals or raises its shield once nobody has hit it for <see cref="CalmSeconds"/>.</summary>
+    public const float TopUpHealth = 0.85f;
+
+    public const float TopUpShield = 0.5f;
+
+    public const float CalmSeconds = 4f;
+
+    /// <summary>Least seconds between two kits of the same kind.</summary>
+    public const float KitSeconds = 2f;
     public const float ZoneOffset = 10f;
     public const float MaxHeight = 4f;
     public const float ViewDistance = 60f;
@@ -35,6 +50,16 @@ public static class BotBehaviorTree
 
     /// <summary>Seconds after coming into play that a bot spends on the loot round it.</summary>
     public const float LootSeconds = 20f;
+
+    /// <summary>Metres round a bot short of rounds or kits that it searches for loot, and seconds between two searches.</summary>
+    public const float SupplyRadius = 40f;
+
+    public const float SupplyPause = 2f;
+
+    /// <summary>Seconds a retreating bot stays in cover (health regeneration starts 5 s after the last hit), and between retreats.</summary>
+    public const float RetreatHoldSeconds = 6f;
+
+    public const float RetreatPause = 3f;
 
     public static readonly Vector3 Eyes = new(0f, 1.6f, 0f);
 
@@ -69,9 +94,12 @@ public static class BotBehaviorTree
         var branches = new Selector(
             Zone(),
             Heal(),
+            Retreat(),
             Cover(),
             Loot(),
+            Rearm(),
             Fight(),
+            Resupply(),
             FollowLeader(),
             new Wander { WanderRadius = 25f, MinPauseDuration = 1f, MaxPauseDuration = 4f, Speed = WalkSpeed, AngularSpeed = 360f });
         // A dead bot drops whatever it was doing at the next tick.
@@ -84,12 +112,36 @@ public static class BotBehaviorTree
             AbortType = AbortType.LowerPriority,
         };
 
-    // A medkit that changes nothing is not used up but still starts; the cooldown keeps such a bot from healing forever.
+    // The shield kit heals and the medkit raises the shield (that way round on purpose). Low on health a bot heals
+    // whatever goes on; hurt a little or with its shield down it waits for a quiet moment, as a player would. A kit
+    // that changes nothing is not used up but still starts; the cooldowns keep such a bot from healing forever.
     private static Task Heal() =>
+        new Selector(
+            new Sequence(
+                new CompareHP { percent = LowHealth, compareType = CompareHP.CompareType.Less },
+                new HasItemType { itemType = KitItemTypes.ShieldKit, count = 1f },
+                new Cooldown(new UseKit<ShieldAbility>()) { Duration = KitSeconds }),
+            new Sequence(
+                new Inverter(new WasShot { Within = CalmSeconds }),
+                new Selector(
+                    new Sequence(
+                        new CompareHP { percent = TopUpHealth, compareType = CompareHP.CompareType.Less },
+                        new HasItemType { itemType = KitItemTypes.ShieldKit, count = 1f },
+                        new Cooldown(new UseKit<ShieldAbility>()) { Duration = KitSeconds }),
+                    new Sequence(
+                        new CompareHP { healthAttributeName = Health.DefaultShieldAttributeName, percent = TopUpShield, compareType = CompareHP.CompareType.Less },
+                        new HasItemType { itemType = KitItemTypes.Medkit, count = 1f },
+                        new Cooldown(new UseKit<MedkitAbility>()) { Duration = KitSeconds }))))
+        {
+            AbortType = AbortType.LowerPriority,
+        };
+
+    // Outnumbered, or low with nothing to heal, a bot gets out of sight and stays there long enough for its health to
+    // start coming back.
+    private static Task Retreat() =>
         new Sequence(
-            new CompareHP { percent = LowHealth, compareType = CompareHP.CompareType.Less },
-            new HasItemType { itemType = KitItemTypes.Medkit, count = 1f },
-            new Cooldown(new UseMedkit()) { Duration = 4f })
+            new IsOutmatched(),
+            new Cooldown(new TakeCover { Speed = RunSpeed, AngularSpeed = 720f, ArriveDistance = 0.6f, HoldSeconds = RetreatHoldSeconds }) { Duration = RetreatPause })
         {
             AbortType = AbortType.LowerPriority,
         };
@@ -103,15 +155,34 @@ public static class BotBehaviorTree
     private static Task Loot() =>
         new Sequence(new JustLanded { Seconds = LootSeconds }, new SeekLoot { Speed = WalkSpeed, AngularSpeed = 360f });
 
+    // A gun with no round left is no fight: draw the other weapon, else go and find some.
+    private static Task Rearm() =>
+        new Sequence(
+            new IsShortOfSupplies { OutOfRounds = true },
+            new Selector(new DrawLoadedWeapon(), new Cooldown(new SeekLoot { Radius = SupplyRadius, Speed = RunSpeed, AngularSpeed = 360f }) { Duration = SupplyPause }))
+        {
+            AbortType = AbortType.LowerPriority,
+        };
+
+    // Between fights a bot short of rounds or kits looks round for more, as a player does; a search that found nothing
+    // waits a moment before the next.
+    private static Task Resupply() =>
+        new Sequence(
+            new IsShortOfSupplies(),
+            new Cooldown(new SeekLoot { Radius = SupplyRadius, Speed = WalkSpeed, AngularSpeed = 360f }) { Duration = SupplyPause });
+
     private static Task Fight()
     {
         var target = Named<SharedSceneObject>(TargetVariable);
-        // Fire only while the target is in sight; otherwise let go of the trigger and keep moving.
+        // Fire only while the target is in sight; otherwise let go of the trigger and keep moving, still turning
+        // towards it: an enemy seen at the edge of view or heard firing from behind must come into the sights.
+        // The skill comes out during the fight, once the bot has been on its target a while.
         var fire = new Repeater(new Selector(
             new Sequence(
                 new CanSeeActor { TargetObject = Named<SharedSceneObject>(TargetVariable), FieldOfViewAngle = 170f, ViewDistance = ViewDistance, Offset = Eyes },
+                new PacedSkillUse { Skills = Skills() },
                 new BotWeaponUse { AimTarget = Named<SharedSceneObject>(TargetVariable) }),
-            new BotWeaponUse { StartUse = false }))
+            new BotWeaponUse { StartUse = false, AimTarget = Named<SharedSceneObject>(TargetVariable) }))
         {
             RepeatForever = true,
         };
@@ -127,7 +198,6 @@ public static class BotBehaviorTree
             new SeeEnemy { ReturnedObject = target, Offset = Eyes, FieldOfViewAngle = FieldOfView, ViewDistance = ViewDistance },
             new IsEnemy { target = Named<SharedSceneObject>(TargetVariable) },
             new WithinHeight { target = Named<SharedSceneObject>(TargetVariable), maxHeight = MaxHeight },
-            new UseSkillsIfAvailable { skills = Skills() },
             new Parallel(strafe, fire))
         {
             // Seen anew every tick: lost from sight, the fight ends; seen while doing anything less, the fight starts.

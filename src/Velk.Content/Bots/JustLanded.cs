@@ -3,7 +3,10 @@ using Velk.Platform.Timing;
 
 namespace Velk.Content.Bots;
 
-/// <summary>Succeeds during the first <see cref="Seconds"/> after the bot came into play: the time it spends looting before it fights.</summary>
+/// <summary>
+/// Succeeds during the first <see cref="Seconds"/> after the bot first stood on the ground since it came into play:
+/// the time it spends looting before it fights. Still in the air, there is nothing to loot and it fails.
+/// </summary>
 public sealed class JustLanded : Conditional
 {
     private BotSenses? senses;
@@ -13,5 +16,5 @@ public sealed class JustLanded : Conditional
     protected override void OnAwake() => senses = GetComponent<BotSenses>();
 
     protected override TaskStatus OnUpdate() =>
-        senses != null && GameTime.Time - senses.ActivatedAt <= Seconds ? TaskStatus.Success : TaskStatus.Failure;
+        senses != null && senses.HasLanded() && GameTime.Time - senses.LandedAt <= Seconds ? TaskStatus.Success : TaskStatus.Failure;
 }

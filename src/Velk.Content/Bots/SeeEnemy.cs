@@ -1,16 +1,19 @@
+using System.Numerics;
 using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Scenes;
+using Velk.Platform.Timing;
 
 namespace Velk.Content.Bots;
 
 /// <summary>
-/// Succeeds when the bot sees a living character of another team; the hit point of the one nearest the centre of
-/// its view goes to <see cref="ReturnedObject"/>. The bare sight search would stop at a team-mate or a body in
-/// front of an enemy; this one looks past them.
+/// Succeeds when the bot sees a living character of another team; the hit point of the one <see cref="TargetChoice"/>
+/// picks among all it sees goes to <see cref="ReturnedObject"/>. The bare sight search would stop at a team-mate or a
+/// body in front of an enemy; this one looks past them.
 /// </summary>
 public sealed class SeeEnemy : Conditional
 {
     private CharacterActor? self;
+    private BotSenses? senses;
 
     public SharedSceneObject ReturnedObject { get; set; } = new();
 
@@ -20,13 +23,20 @@ public sealed class SeeEnemy : Conditional
 
     public SharedFloat ViewDistance { get; set; } = 60f;
 
-    protected override void OnAwake() => self = GetComponent<CharacterActor>();
+    protected override void OnAwake()
+    {
+        self = GetComponent<CharacterActor>();
+        senses = GetComponent<BotSenses>();
+    }
 
     protected override TaskStatus OnUpdate()
     {
         SceneObject? best = null;
-        float bestAngle = float.PositiveInfinity;
+        float bestScore = float.PositiveInfinity;
         byte? team = self?.TeamMember?.TeamID;
+        CharacterActor? current = ReturnedObject.Value is { IsDestroyed: false } was ? was.GetComponentInParent<CharacterActor>() : null;
+        CharacterActor? threat = senses != null && GameTime.Time - senses.LastHitTime <= TargetChoice.ThreatSeconds ? senses.LastAttacker : null;
+        Vector3 here = Transform.Position;
         if (GameSpectator.Instance?.CharacterActors is { } characters)
         {
             for (int i = 0; i < characters.Count; i++)
@@ -35,11 +45,17 @@ public sealed class SeeEnemy : Conditional
                 if (other == self || other.IsDestroyed || !other.IsAlive || other.TeamMember?.TeamID == team)
                     continue;
                 SceneObject point = (other.HitPoint ?? other.Transform).SceneObject;
-                if (MovementUtils.CanSee(Transform, Offset.Value, FieldOfViewAngle.Value, ViewDistance.Value, point, default, default, false,
-                        HumanBone.Head, out float angle) != null && angle < bestAngle)
+                // The cheap distance test first: the sight test casts a ray.
+                float score = TargetChoice.Score(Vector3.Distance(here, other.Transform.Position), other == current, other == threat);
+                if (score >= bestScore)
+                    continue;
+                // One that has just hit the bot is looked for all round: a player turns towards the shots.
+                float fieldOfView = other == threat ? 360f : FieldOfViewAngle.Value;
+                if (MovementUtils.CanSee(Transform, Offset.Value, fieldOfView, ViewDistance.Value, point, default, default, false,
+                        HumanBone.Head, out _) != null)
                 {
                     best = point;
-                    bestAngle = angle;
+                    bestScore = score;
                 }
             }
         }

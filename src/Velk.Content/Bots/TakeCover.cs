@@ -12,7 +12,7 @@ using PhysicsApi = Velk.Platform.Physics.Physics;
 namespace Velk.Content.Bots;
 
 /// <summary>
-/// Runs to the nearest walkable point round the bot that a wall or a tree hides from its last attacker, reloads
+/// Runs to the nearest walkable point round the bot that a wall or a tree hides from its last attacker (or the drone or turret that shot for it), reloads
 /// there and waits a moment; fails when no such point is near or the run takes too long.
 /// </summary>
 public sealed class TakeCover : NavMeshMovement
@@ -83,9 +83,8 @@ public sealed class TakeCover : NavMeshMovement
     public bool FindCover(out Vector3 point)
     {
         point = default;
-        if (senses?.LastAttacker is not { } attacker || Agent == null)
+        if (senses?.ThreatPosition is not { } eye || Agent == null)
             return false;
-        Vector3 eye = (attacker.HitPoint ?? attacker.Transform).Position;
         Vector3 here = Transform.Position;
         float best = float.PositiveInfinity;
         float start = GameTime.FrameCount * 37f;

@@ -13,12 +13,23 @@ namespace Velk.Content.Characters;
 /// walks it, and the line keeps to the look's yaw: a bot fires where it faces, not through its own back. The brain
 /// names the target on every tick it aims; one it has not named for <see cref="HoldTime"/> is let go, however the
 /// brain's branch came to an end.
+/// Like a player's, its aim is not perfect at once: a target newly in its sights is held for the
+/// <see cref="Skill"/>'s reaction time before the first shot, and the line wanders round the target by an error that
+/// starts wide and shrinks while it tracks.
 /// </summary>
 public sealed class BotAim : Component, ILookSource
 {
+    /// <summary>Radians a second the error's wander turns: slow enough that shots land in runs, as a player's do.</summary>
+    public const float WanderRate = 2.3f;
+
     private SceneObject? target;
+    private SceneObject? tracked;
     private float aimedAt = float.NegativeInfinity;
+    private float acquiredAt = float.NegativeInfinity;
+    private float wanderPhase;
     private bool hadTarget;
+
+    public AimSkill Skill { get; set; } = AimSkill.Bot;
 
     /// <summary>Seconds a target stays aimed at after the brain last named it: a little more than two of its ticks.</summary>
     public float HoldTime { get; set; } = 0.2f;
@@ -39,8 +50,20 @@ public sealed class BotAim : Component, ILookSource
         {
             target = value;
             aimedAt = GameTime.Time;
+            if (value == null || value == tracked)
+                return;
+            // A new target, or one lost from the sights long enough to be let go: the aim starts over.
+            tracked = value;
+            acquiredAt = GameTime.Time;
+            wanderPhase = GameRandom.Range(0f, MathF.PI * 2f);
         }
     }
+
+    /// <summary>Seconds the current target has been tracked; 0 without one.</summary>
+    public float TrackedSeconds => target != null && tracked == target ? GameTime.Time - acquiredAt : 0f;
+
+    /// <summary>Whether the reaction time on the current target is over, so a shot may go.</summary>
+    public bool IsReady => TrackedSeconds >= Skill.ReactionSeconds;
 
     public CharacterLocomotion? Locomotion { get; private set; }
 
@@ -54,8 +77,10 @@ public sealed class BotAim : Component, ILookSource
                 return Transform.Forward;
             Vector3 line = aimed.Transform.Position + Vector3.UnitY * TargetHeight - LookPosition;
             float level = MathF.Sqrt(line.X * line.X + line.Z * line.Z);
-            float pitch = MathF.Atan2(line.Y, level);
-            float yaw = Locomotion.LookYaw * (MathF.PI / 180f);
+            float error = Skill.ErrorDegrees(TrackedSeconds) * (MathF.PI / 180f);
+            float wander = wanderPhase + (GameTime.Time - acquiredAt) * WanderRate;
+            float pitch = MathF.Atan2(line.Y, level) + error * 0.5f * MathF.Cos(wander * 1.7f);
+            float yaw = Locomotion.LookYaw * (MathF.PI / 180f) + error * MathF.Sin(wander);
             return new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
         }
     }
@@ -70,7 +95,10 @@ public sealed class BotAim : Component, ILookSource
     protected override void OnUpdate()
     {
         if (target != null && GameTime.Time > aimedAt + HoldTime)
+        {
             target = null;
+            tracked = null;
+        }
         if (Locomotion is not { } locomotion)
             return;
         bool hasTarget = target is { IsDestroyed: false };

@@ -10,7 +10,7 @@ namespace Velk.Content.Characters;
 /// A bot's trigger, pressed through the same abilities as the player's: each start asks the bot's single-shot use
 /// ability of the slot for one shot at the aim target (through the bot's <see cref="BotAim"/>), or, with the clip
 /// empty, its reload ability. So the abilities' rules hold for bots too: the dead do not shoot, a reload takes its
-/// time and holds the shots back. A stop lets go of a shot still waiting for the weapon to cycle.
+/// time and holds the shots back, and the aim's reaction time holds back the first shot at a new target. A stop lets go of a shot still waiting for the weapon to cycle.
 /// </summary>
 public sealed class BotWeaponUse : ItemUseAction
 {
@@ -36,6 +36,9 @@ public sealed class BotWeaponUse : ItemUseAction
             return false;
         if (use.Action is ShootableWeapon { LoadedCount: 0 } && ReloadAbility(slotId, actionId) is { } reload)
             return reload.IsActive || locomotion.TryStartAbility(reload);
+        // No shot before the reaction time on a new target is over; letting go of the trigger is always allowed.
+        if (aim is { IsReady: false } && aim.Target != null)
+            return false;
         // A shot still waiting for the weapon is the one asked for.
         return use.IsActive || locomotion.TryStartAbility(use);
     }

@@ -19,6 +19,16 @@ public static class SkillTemplates
 {
     public const string Drone = "SkillDrone";
     public const string Turret = "SkillTurret";
+
+    // What the drone and the turret deal: about a light gun's fire, less than its burst, at a pistol's reach. A
+    // skill object shoots true and cannot be shot down, so it must be one that a player can walk away from or hide
+    // from rather than a second gun that never misses.
+    public const float DroneShotDamage = 3f;
+    public const float DroneReloadSeconds = 1f;
+    public const float DroneRange = 20f;
+    public const float TurretShotDamage = 4f;
+    public const float TurretReloadSeconds = 1f;
+    public const float TurretRange = 25f;
     public const string Shield = "SkillShield";
     public const string SpeedBoost = "SkillSpeedBoost";
     public const string DamageBuff = "SkillDamageBuff";
@@ -90,7 +100,7 @@ public static class SkillTemplates
 
         var drone = root.AddComponent<Velk.Skills.Drone>();
         drone.firePoint = Parts.Pivot(t, "FirePoint", new Vector3(0f, -0.2f, 0.28f));
-        Arm(drone, audio, SkillSounds.DroneShot);
+        Arm(drone, audio, SkillSounds.DroneShot, DroneShotDamage, DroneReloadSeconds, DroneRange);
     }
 
     // A sentry on a tripod: a hub on three legs, a yellow-trimmed head that turns about the hub and a twin barrel.
@@ -121,7 +131,7 @@ public static class SkillTemplates
         var turret = root.AddComponent<Velk.Skills.Turret>();
         turret.rotatingTransform = head;
         turret.firePoint = Parts.Pivot(head, "FirePoint", new Vector3(0f, 0.14f, -0.76f));
-        Arm(turret, audio, SkillSounds.TurretShot);
+        Arm(turret, audio, SkillSounds.TurretShot, TurretShotDamage, TurretReloadSeconds, TurretRange);
     }
 
     // A see-through dome over the character with a bright rim where it is seen edge-on, and a ring on the ground.
@@ -190,8 +200,11 @@ public static class SkillTemplates
         Voice(root, SkillSounds.DamageBuff);
     }
 
-    private static void Arm(ShootableActorSkill skill, AudioSource audio, AudioClip shot)
+    private static void Arm(ShootableActorSkill skill, AudioSource audio, AudioClip shot, float damage, float reload, float range)
     {
+        skill.shotDamage = damage;
+        skill.reloadingDuration = reload;
+        skill.attackeDistance = range;
         skill.tracerTemplate = CharacterEffects.Tracer;
         skill.destroyFxTemplate = CharacterEffects.ExplosionEffect;
         skill.shotSound = shot;

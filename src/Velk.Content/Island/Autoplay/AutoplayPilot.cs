@@ -39,6 +39,8 @@ public sealed class AutoplayPilot : Component
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.3f;
         BotBehaviorTree.Build(root);
+        root.GetComponent<BotAim>()!.Skill = AimSkill.Practised;
+        root.AddComponent<PlayerDeathWatch>();
         var pilot = root.AddComponent<AutoplayPilot>();
         pilot.Locomotion = player.CharacterLocomotion;
         pilot.Camera = camera;

@@ -15,6 +15,7 @@ public sealed class AutoplayReport : Component
     private readonly Action<Actor?, Actor?> death;
     private float startedAt;
     private bool reported;
+    private PlayerDeathRecord? playerDeath;
 
     public AutoplayReport() => death = OnActorDeath;
 
@@ -39,13 +40,15 @@ public sealed class AutoplayReport : Component
         if (reported || GameSpectator.Instance is not { } director || director.IsPlaying)
             return;
         reported = true;
-        var result = new AutoplayResult(director.GetPlace(), Kills, GameTime.Time - startedAt);
+        var result = new AutoplayResult(director.GetPlace(), Kills, GameTime.Time - startedAt, playerDeath);
         Result = result;
         OnReported.Invoke(result);
     }
 
     private void OnActorDeath(Actor? victim, Actor? attacker)
     {
+        if (victim is CharacterActor { IsPlayer: true } player)
+            playerDeath = player.GetComponent<PlayerDeathWatch>()?.Record;
         if (attacker == null || ReferenceEquals(victim, attacker))
             return;
         bool byPlayer = attacker is CharacterActor { IsPlayer: true } || attacker is ActorSkill { Owner.IsPlayer: true };

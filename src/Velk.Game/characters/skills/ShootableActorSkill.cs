@@ -10,8 +10,8 @@ using Velk.Platform.Timing;
 namespace Velk.Skills;
 
 /// <summary>
-/// A skill object that shoots: every frame it looks for the first registered enemy of its owner in range that a
-/// line of fire reaches, and shoots at it once per reload. Its shots are credited to itself, so a kill shows the
+/// A skill object that shoots: every frame it looks for an enemy of its owner in range (the one it shoots at, else the
+/// nearest) that a line of fire reaches, and shoots at it once per reload. Its shots are credited to itself, so a kill shows the
 /// owner's name. At the end it falls silent at once and its object goes a few seconds later.
 /// </summary>
 public abstract class ShootableActorSkill : ActorSkill
@@ -50,13 +50,15 @@ public abstract class ShootableActorSkill : ActorSkill
     {
         if (GameTime.FrameCount % SearchPauseFrames == 0)
             return false;
-        // A candidate out of reach is not swapped for another one this frame: the next frame looks again.
+        // A candidate out of reach is not swapped for another one this frame: the next frame looks again, and no
+        // longer holds on to it, or an enemy hiding in range would keep the skill from one standing in the open.
         if (IsEnemyInAttackDistance(out CharacterActor? candidate) && IsActorReachable(candidate))
         {
             SpottedActor = candidate;
             return true;
         }
 
+        SpottedActor = null;
         return false;
     }
 
@@ -99,7 +101,10 @@ public abstract class ShootableActorSkill : ActorSkill
             DoShot();
     }
 
-    /// <summary>The first character in the match's registration order that is an enemy of the owner, alive, in play and in range.</summary>
+    /// <summary>
+    /// The enemy of the owner to shoot at: alive, in play and in range, the one already spotted while it stays so,
+    /// else the nearest. Whoever was registered first (the player is) has no say in it.
+    /// </summary>
     public virtual bool IsEnemyInAttackDistance(out CharacterActor? spottedActor)
     {
         spottedActor = null;
@@ -108,24 +113,32 @@ public abstract class ShootableActorSkill : ActorSkill
         byte? ownTeam = Owner.TeamMember?.TeamID;
         Vector3 position = Transform.Position;
         float range = attackeDistance * attackeDistance;
+        if (SpottedActor is { } current && IsTarget(current, ownTeam) && Vector3.DistanceSquared(current.Transform.Position, position) <= range)
+        {
+            spottedActor = current;
+            return true;
+        }
+
+        float nearest = range;
         foreach (CharacterActor character in match.CharacterActors)
         {
-            // A parked character is alive but out of play: its colliders are off and it cannot be hit.
-            if (character == Owner || character.IsDestroyed || !character.SceneObject.ActiveInHierarchy)
+            if (!IsTarget(character, ownTeam))
                 continue;
-            if (character.TeamMember?.TeamID == ownTeam || !character.IsAlive)
-                continue;
-            if (Vector3.DistanceSquared(character.Transform.Position, position) <= range)
+            float distance = Vector3.DistanceSquared(character.Transform.Position, position);
+            if (distance <= nearest)
             {
                 spottedActor = character;
-                return true;
+                nearest = distance;
             }
         }
 
-        return false;
+        return spottedActor != null;
     }
 
-    /// <summary>The first thing on the line of fire to the actor, this object's own colliders and triggers aside, is on an enemy layer.</summary>
+    /// <summary>
+    /// The actor is in range and the first thing on the line of fire to it, this object's own colliders and triggers
+    /// aside, is on an enemy layer. The range holds while it attacks too: a target that walks away gets away.
+    /// </summary>
     public virtual bool IsActorReachable(CharacterActor? actor)
     {
         if (actor == null || actor.IsDestroyed)
@@ -134,7 +147,7 @@ public abstract class ShootableActorSkill : ActorSkill
         Vector3 to = TargetPoint(actor);
         Vector3 line = to - from;
         float length = line.Length();
-        if (length <= 1e-4f)
+        if (length <= 1e-4f || length > attackeDistance)
             return false;
         Physics.RaycastAll(from, line / length, lineHits, length, Physics.AllLayers, QueryTriggers.Ignore);
         foreach (RaycastHit hit in lineHits)
@@ -167,6 +180,11 @@ public abstract class ShootableActorSkill : ActorSkill
         IsReloading = false;
         DestroyShootableItem();
     }
+
+    // A parked character is alive but out of play: its colliders are off and it cannot be hit.
+    private bool IsTarget(CharacterActor character, byte? ownTeam) =>
+        character != Owner && !character.IsDestroyed && character.SceneObject.ActiveInHierarchy && character.IsAlive
+        && character.TeamMember?.TeamID != ownTeam;
 
     protected Vector3 FirePosition => (firePoint ?? Transform).Position;
 
