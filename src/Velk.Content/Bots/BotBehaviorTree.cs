@@ -4,6 +4,7 @@ using Velk.BehaviorTree;
 using Velk.Content.Characters;
 using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
 using Velk.Skills;
@@ -93,7 +94,9 @@ public static class BotBehaviorTree
     {
         var branches = new Selector(
             Zone(),
-            Heal(),
+            HealLow(),
+            HealWhenCalm(),
+            ShieldWhenCalm(),
             Retreat(),
             Cover(),
             Loot(),
@@ -113,28 +116,38 @@ public static class BotBehaviorTree
         };
 
     // The shield kit heals and the medkit raises the shield (that way round on purpose). Low on health a bot heals
-    // whatever goes on; hurt a little or with its shield down it waits for a quiet moment, as a player would. A kit
-    // that changes nothing is not used up but still starts; the cooldowns keep such a bot from healing forever.
-    private static Task Heal() =>
-        new Selector(
-            new Sequence(
-                new CompareHP { percent = LowHealth, compareType = CompareHP.CompareType.Less },
-                new HasItemType { itemType = KitItemTypes.ShieldKit, count = 1f },
-                new Cooldown(new UseKit<ShieldAbility>()) { Duration = KitSeconds }),
-            new Sequence(
-                new Inverter(new WasShot { Within = CalmSeconds }),
-                new Selector(
-                    new Sequence(
-                        new CompareHP { percent = TopUpHealth, compareType = CompareHP.CompareType.Less },
-                        new HasItemType { itemType = KitItemTypes.ShieldKit, count = 1f },
-                        new Cooldown(new UseKit<ShieldAbility>()) { Duration = KitSeconds }),
-                    new Sequence(
-                        new CompareHP { healthAttributeName = Health.DefaultShieldAttributeName, percent = TopUpShield, compareType = CompareHP.CompareType.Less },
-                        new HasItemType { itemType = KitItemTypes.Medkit, count = 1f },
-                        new Cooldown(new UseKit<MedkitAbility>()) { Duration = KitSeconds }))))
-        {
-            AbortType = AbortType.LowerPriority,
-        };
+    // whatever goes on; hurt a little or with its shield down it waits for a quiet moment, as a player would. Each rule
+    // is a branch of its own: a branch cuts others short only through the conditions directly under it. A kit that changes
+    // nothing is not used up but still starts; the cooldowns keep such a bot from healing forever.
+    private static Task HealLow() => Kit(
+        new CompareHP { percent = LowHealth, compareType = CompareHP.CompareType.Less },
+        KitItemTypes.ShieldKit,
+        new UseKit<ShieldAbility>());
+
+    private static Task HealWhenCalm() => Kit(
+        new CompareHP { percent = TopUpHealth, compareType = CompareHP.CompareType.Less },
+        KitItemTypes.ShieldKit,
+        new UseKit<ShieldAbility>(),
+        calm: true);
+
+    private static Task ShieldWhenCalm() => Kit(
+        new CompareHP { healthAttributeName = Health.DefaultShieldAttributeName, percent = TopUpShield, compareType = CompareHP.CompareType.Less },
+        KitItemTypes.Medkit,
+        new UseKit<MedkitAbility>(),
+        calm: true);
+
+    // The quiet-moment rules cut nothing short: they are asked whenever the bot is between two things, which is when a
+    // player heals anyway, and a hit that flipped their answer would cut short the cover it has just sent the bot to.
+    private static Task Kit(Conditional wanted, ItemType kit, Task use, bool calm = false)
+    {
+        var branch = new Sequence { AbortType = calm ? AbortType.None : AbortType.LowerPriority };
+        if (calm)
+            branch.AddChild(new Inverter(new WasShot { Within = CalmSeconds }));
+        branch.AddChild(wanted);
+        branch.AddChild(new HasItemType { itemType = kit, count = 1f });
+        branch.AddChild(new Cooldown(use) { Duration = KitSeconds });
+        return branch;
+    }
 
     // Outnumbered, or low with nothing to heal, a bot gets out of sight and stays there long enough for its health to
     // start coming back.

@@ -147,7 +147,7 @@ public abstract class ShootableActorSkill : ActorSkill
         Vector3 to = TargetPoint(actor);
         Vector3 line = to - from;
         float length = line.Length();
-        if (length <= 1e-4f || length > attackeDistance)
+        if (length <= 1e-4f || Vector3.DistanceSquared(actor.Transform.Position, Transform.Position) > attackeDistance * attackeDistance)
             return false;
         Physics.RaycastAll(from, line / length, lineHits, length, Physics.AllLayers, QueryTriggers.Ignore);
         foreach (RaycastHit hit in lineHits)

@@ -25,17 +25,19 @@ public sealed class ShootingSkillTests : IDisposable
 
     /// <summary>
     /// Characters registered in the order given, each a letter and a distance along +X: e an enemy, a an ally, d a
-    /// dead enemy, p a parked enemy. The target is the first registered living enemy in play within 50, not the nearest.
+    /// dead enemy, p a parked enemy. The target is the nearest living enemy in play within 50, whoever was registered
+    /// first (the owner here is the player, and the player is registered first in a match).
     /// </summary>
     [Theory]
-    [InlineData("e30 e10", 0)]
+    [InlineData("e30 e10", 1)]
+    [InlineData("e10 e30", 0)]
     [InlineData("a10 e30", 1)]
     [InlineData("d10 e30", 1)]
     [InlineData("p10 e30", 1)]
-    [InlineData("e60 e40 e20", 1)]
+    [InlineData("e60 e40 e20", 2)]
     [InlineData("e50", 0)]
     [InlineData("a10 d5 p5 e51", -1)]
-    public void A_turret_shoots_the_earliest_registered_living_enemy_in_range(string lineup, int expected)
+    public void A_turret_shoots_the_nearest_living_enemy_in_range(string lineup, int expected)
     {
         TestCharacter[] others = lineup.Split(' ').Select((entry, i) =>
         {
@@ -55,6 +57,33 @@ public sealed class ShootingSkillTests : IDisposable
         Assert.Equal(expected < 0 ? null : others[expected], hit);
         Assert.Equal(expected < 0 ? null : others[expected], turret.SpottedActor);
         Assert.Equal(expected < 0 ? Turret.State.Waiting : Turret.State.Attacking, turret.CurrentState);
+    }
+
+    /// <summary>
+    /// Once on a target a turret keeps to it while it stays in range and in sight, even when a nearer enemy comes
+    /// along; one that walks out of range gets away, and the turret turns to whoever is left in range.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, 30f, "first")]
+    [InlineData(55f, 30f, "second")]
+    [InlineData(55f, 60f, "none")]
+    public void A_turret_keeps_its_target_until_it_leaves_range(float firstMovesTo, float secondAt, string shotAfterwards)
+    {
+        TestCharacter first = Armed("first", team: 2, new Vector3(20f, 0f, 0f));
+        Turret turret = Place(NewTurret(), new TurretSkill { Duration = 30 });
+        Run(scope.Engine, 0.3f);
+        Assert.Same(first, turret.SpottedActor);
+
+        TestCharacter second = Armed("second", team: 2, new Vector3(0f, 0f, secondAt));
+        first.Transform.Position = new Vector3(firstMovesTo, 0f, 0f);
+        PhysicsFacade.SyncTransforms();
+        float firstBefore = first.Health!.Value;
+        Run(scope.Engine, 2.5f);
+
+        bool firstShot = first.Health.Value < firstBefore;
+        bool secondShot = second.Health!.Value < 100f;
+        Assert.Equal(shotAfterwards == "first", firstShot);
+        Assert.Equal(shotAfterwards == "second", secondShot);
     }
 
     [Fact]
