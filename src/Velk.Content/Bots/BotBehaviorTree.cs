@@ -136,15 +136,16 @@ public static class BotBehaviorTree
         new UseKit<MedkitAbility>(),
         calm: true);
 
-    // The quiet-moment rules cut nothing short: they are asked whenever the bot is between two things, which is when a
-    // player heals anyway, and a hit that flipped their answer would cut short the cover it has just sent the bot to.
+    // The quiet-moment question comes last: a branch's conditions are asked in order and stop at the first that
+    // fails, so a hit flips this branch's answer (and cuts short what the bot does) only when it has the kit and needs
+    // it; otherwise the hit is left to the cover branch below.
     private static Task Kit(Conditional wanted, ItemType kit, Task use, bool calm = false)
     {
-        var branch = new Sequence { AbortType = calm ? AbortType.None : AbortType.LowerPriority };
-        if (calm)
-            branch.AddChild(new Inverter(new WasShot { Within = CalmSeconds }));
+        var branch = new Sequence { AbortType = AbortType.LowerPriority };
         branch.AddChild(wanted);
         branch.AddChild(new HasItemType { itemType = kit, count = 1f });
+        if (calm)
+            branch.AddChild(new Inverter(new WasShot { Within = CalmSeconds }));
         branch.AddChild(new Cooldown(use) { Duration = KitSeconds });
         return branch;
     }
