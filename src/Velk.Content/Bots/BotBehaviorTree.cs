@@ -13,9 +13,9 @@ namespace Velk.Content.Bots;
 
 /// <summary>
 /// The bots' behaviour tree, built in code: the one place the "Bot" template takes its brain from. Highest
-/// priority first: keep to the zone, heal when low (or hurt and out of the fight), back off when outnumbered
-/// or low with nothing to heal, take cover when shot, loot near the landing point, draw
-/// another gun or find rounds when the one in hand is empty, fight what is seen, look for rounds and kits when short,
+/// priority first: keep to the zone, heal when low (or hurt and out of the fight), draw another gun or find
+/// rounds when the one in hand is empty, back off when outnumbered, spent or low with nothing to heal, take cover when
+/// shot, loot near the landing point, fight what is seen, look for rounds and kits when short,
 /// follow the leader, wander. The fight fires through the same use and reload abilities as the player.
 /// </summary>
 public static class BotBehaviorTree
@@ -23,6 +23,9 @@ public static class BotBehaviorTree
     public const float DefaultAttackDistance = 30f;
     public const float DefaultNearDistance = 8f;
     public const string TargetVariable = "Target";
+
+    /// <summary>How far off the weapon in hand is fired; set from it in every fight.</summary>
+    public const string FireDistanceVariable = "Fire Distance";
 
     /// <summary>Bots think ten times a second: often enough to react, cheap enough for a crowd.</summary>
     public const float TickInterval = 0.1f;
@@ -85,6 +88,7 @@ public static class BotBehaviorTree
         tree.AddVariable(new SharedFloat { Name = Enemy.NearDistanceVariable, Value = DefaultNearDistance });
         tree.AddVariable(new SharedSceneObject { Name = Enemy.LeaderVariable });
         tree.AddVariable(new SharedSceneObject { Name = TargetVariable });
+        tree.AddVariable(new SharedFloat { Name = FireDistanceVariable, Value = DefaultAttackDistance * ReadWeaponRange.FireShare });
         tree.Root = Brain();
         return tree;
     }
@@ -97,10 +101,10 @@ public static class BotBehaviorTree
             HealLow(),
             HealWhenCalm(),
             ShieldWhenCalm(),
+            Rearm(),
             Retreat(),
             Cover(),
             Loot(),
-            Rearm(),
             Fight(),
             Resupply(),
             FollowLeader(),
@@ -193,7 +197,7 @@ public static class BotBehaviorTree
         // The skill comes out during the fight, once the bot has been on its target a while.
         var fire = new Repeater(new Selector(
             new Sequence(
-                new CanSeeActor { TargetObject = Named<SharedSceneObject>(TargetVariable), FieldOfViewAngle = 170f, ViewDistance = ViewDistance, Offset = Eyes },
+                new CanSeeActor { TargetObject = Named<SharedSceneObject>(TargetVariable), FieldOfViewAngle = 170f, ViewDistance = Named<SharedFloat>(FireDistanceVariable), Offset = Eyes },
                 new PacedSkillUse { Skills = Skills() },
                 new BotWeaponUse { AimTarget = Named<SharedSceneObject>(TargetVariable) }),
             new BotWeaponUse { StartUse = false, AimTarget = Named<SharedSceneObject>(TargetVariable) }))
@@ -212,6 +216,12 @@ public static class BotBehaviorTree
             new SeeEnemy { ReturnedObject = target, Offset = Eyes, FieldOfViewAngle = FieldOfView, ViewDistance = ViewDistance },
             new IsEnemy { target = Named<SharedSceneObject>(TargetVariable) },
             new WithinHeight { target = Named<SharedSceneObject>(TargetVariable), maxHeight = MaxHeight },
+            new ReadWeaponRange
+            {
+                AttackDistance = Named<SharedFloat>(Enemy.AttackDistanceVariable),
+                FireDistance = Named<SharedFloat>(FireDistanceVariable),
+                NearDistance = Named<SharedFloat>(Enemy.NearDistanceVariable),
+            },
             new Parallel(strafe, fire))
         {
             // Seen anew every tick: lost from sight, the fight ends; seen while doing anything less, the fight starts.

@@ -7,6 +7,11 @@ public static class BotPopulation
 {
     public const string Name = "[Bots]";
 
+    /// <summary>Seconds between two bots brought into play near the player; the maximum is excluded.</summary>
+    public const byte ActivationCooldownMin = 16;
+
+    public const byte ActivationCooldownMax = 24;
+
     /// <summary>Added after the director, whose events the managers listen to.</summary>
     public static SceneObject Add()
     {
@@ -17,7 +22,9 @@ public static class BotPopulation
         data.SpawnMaxRadius = 30;
         data.AllowedRaduis = 150;
         data.InitialDelay = new MinMaxByteByte(2, 5);
-        data.Cooldown = new MinMaxByteByte(3, 7);
+        // A bot comes in every 20 s or so: a player who wins its fights meets the crowd at the pace the zone closes
+        // in, rather than running out of enemies half-way through the zone's timeline.
+        data.Cooldown = new MinMaxByteByte(ActivationCooldownMin, ActivationCooldownMax);
         population.AddComponent<EnemyPoolManager>();
         population.AddComponent<AlliesPoolManager>();
         population.SetActive(true);

@@ -6,8 +6,9 @@ using Velk.Platform.Characters.Inventories;
 namespace Velk.Content.Bots;
 
 /// <summary>
-/// Succeeds when a fight is one to get out of: several enemies have hit the bot lately, or it is low on health with
-/// no kit to heal and has been hit lately. A player backs off into cover then rather than trade shots it will lose.
+/// Succeeds when a fight is one to get out of: several enemies have hit the bot lately, or it has been hit lately and
+/// is low on health with no kit to heal or has no round left to fire. A player backs off into cover then rather than
+/// trade shots it will lose.
 /// </summary>
 public sealed class IsOutmatched : Conditional
 {
@@ -39,7 +40,11 @@ public sealed class IsOutmatched : Conditional
         int attackers = senses.AttackersWithin(RecentSeconds);
         if (attackers >= outnumbered)
             return true;
-        if (attackers == 0 || health is not { HealthAttribute.MaxValue: > 0f } h)
+        if (attackers == 0)
+            return false;
+        if (inventory != null && Supplies.IsOutOfRounds(inventory))
+            return true;
+        if (health is not { HealthAttribute.MaxValue: > 0f } h)
             return false;
         bool low = h.Value / h.HealthAttribute.MaxValue < lowHealth;
         return low && (inventory == null || inventory.GetItemTypeCount(KitItemTypes.ShieldKit) == 0);

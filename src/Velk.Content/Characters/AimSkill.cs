@@ -10,7 +10,7 @@ public readonly record struct AimSkill(float ReactionSeconds, float FirstSightEr
     public static AimSkill Bot { get; } = new(0.5f, 8f, 1.5f, 2.5f);
 
     /// <summary>The autoplay player, standing in for a human who plays well: quicker onto a target and steadier on it.</summary>
-    public static AimSkill Practised { get; } = new(0.3f, 4f, 0.6f, 1.5f);
+    public static AimSkill Practised { get; } = new(0.35f, 5f, 0.8f, 2f);
 
     /// <summary>Degrees the aim may be off after <paramref name="trackedSeconds"/> on a target.</summary>
     public float ErrorDegrees(float trackedSeconds) =>
