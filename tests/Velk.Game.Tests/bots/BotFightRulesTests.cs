@@ -170,6 +170,78 @@ public sealed class BotFightRulesTests : IDisposable
             Assert.True(bot.HealthAttribute.Value > health, "the shield kit did not heal");
     }
 
+    /// <summary>
+    /// The fight's distances follow the weapon in hand: the bot's service pistol (usage distance 32) fires within 24,
+    /// and the near distance never exceeds the usage distance.
+    /// </summary>
+    [Theory]
+    [InlineData(12f, true)]
+    [InlineData(23f, true)]
+    [InlineData(26f, false)]
+    [InlineData(40f, false)]
+    public void A_bot_fires_only_within_three_quarters_of_its_weapons_usage_distance(float targetAt, bool fires)
+    {
+        Enemy bot = Spawn();
+        Think(bot, new Idle());
+        Enemy target = Spawn(new Vector3(0f, 0f, targetAt));
+        Think(target, new Idle());
+        Run(scope.Engine, 0.3f);
+        float usage = Assert.IsAssignableFrom<Velk.Items.ItemExt>(bot.Inventory!.GetItem(0)).UsageDistance;
+
+        var tree = bot.BehaviorTree!;
+        tree.GetVariable<SharedFloat>(Enemy.NearDistanceVariable)!.Value = 50f;
+        var seen = new SharedSceneObject { Value = target.HitPoint!.SceneObject };
+        var fire = new SharedFloat();
+        Think(bot, new Sequence(
+            new ReadWeaponRange
+            {
+                AttackDistance = tree.GetVariable<SharedFloat>(Enemy.AttackDistanceVariable)!,
+                FireDistance = fire,
+                NearDistance = tree.GetVariable<SharedFloat>(Enemy.NearDistanceVariable)!,
+            },
+            new Velk.BehaviorTree.CanSeeActor { TargetObject = seen, FieldOfViewAngle = 170f, ViewDistance = fire, Offset = BotBehaviorTree.Eyes }));
+        Run(scope.Engine, 0.3f);
+
+        Assert.Equal(32f, usage);
+        Assert.Equal(usage * ReadWeaponRange.FireShare, fire.Value);
+        Assert.Equal(usage, tree.GetVariable<SharedFloat>(Enemy.NearDistanceVariable)!.Value);
+        Assert.Equal(fires, tree.Status == Velk.Platform.BehaviorTrees.TaskStatus.Success);
+    }
+
+    /// <summary>
+    /// A fight to back out of: two attackers at once, or one while low with no healing kit, or with no round left.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 1f, 0, true, true)]
+    [InlineData(1, 1f, 0, true, false)]
+    [InlineData(1, 0.3f, 0, true, true)]
+    [InlineData(1, 0.3f, 1, true, false)]
+    [InlineData(0, 0.3f, 0, true, false)]
+    [InlineData(1, 1f, 1, false, true)]
+    public void A_bot_backs_off_when_outnumbered_low_with_nothing_to_heal_or_spent(int attackers, float healthShare, int shieldKits, bool hasRounds, bool outmatched)
+    {
+        Enemy bot = Spawn();
+        Think(bot, new Idle());
+        Run(scope.Engine, 0.5f);
+        for (int i = 0; i < attackers; i++)
+        {
+            TestCharacter attacker = CharacterFixture.Spawn("attacker " + i, fitOut: root => root.Transform.Position = new Vector3(i * 3f, 0f, -30f));
+            bot.Health!.Damage(new DamageData { Amount = 1f, Position = bot.HitPoint!.Position, Attacker = attacker.SceneObject });
+        }
+
+        bot.HealthAttribute!.Value = bot.HealthAttribute.MaxValue * healthShare;
+        if (shieldKits > 0)
+            bot.Inventory!.PickupItemType(KitItemTypes.ShieldKit, shieldKits);
+        if (!hasRounds)
+        {
+            ShootableWeapon gun = Gun(bot);
+            gun.SetLoadedCount(0);
+            bot.Inventory!.UseItem(gun.ConsumableItemType!, bot.Inventory.GetItemTypeCount(gun.ConsumableItemType!));
+        }
+
+        Assert.Equal(outmatched, Ticks(bot, new IsOutmatched()));
+    }
+
     public enum HitBy { Body, Turret, Drone, Zone }
 
     /// <summary>
