@@ -30,7 +30,9 @@ public sealed class SkillYardTests
 
         SkillYardCharacter[] targets = characters.Where(c => c.ActorName.StartsWith("Target", StringComparison.Ordinal)).ToArray();
         Assert.Equal(3, targets.Length);
-        Assert.True(targets.Sum(t => 100f - t.Health!.Value) >= 40f, "the far row took hardly any fire");
+        // Two shots of each at the least in the time: both the drone and the turret reach across the yard.
+        float leastFire = 2f * (SkillTemplates.DroneShotDamage + SkillTemplates.TurretShotDamage);
+        Assert.True(targets.Sum(t => 100f - t.Health!.Value) >= leastFire, "the far row took hardly any fire");
         Assert.All(characters.Except(targets), c => Assert.Equal(100f, c.Health!.Value));
         // The barrel (the head's -Z) points at the turret's target.
         Vector3 toTarget = Vector3.Normalize(turret.SpottedActor!.Transform.Position - turret.Transform.Position) * new Vector3(1f, 0f, 1f);
