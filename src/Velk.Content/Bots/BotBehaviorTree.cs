@@ -183,9 +183,10 @@ public static class BotBehaviorTree
         };
 
     // Between fights a bot short of rounds or kits looks round for more, as a player does; a search that found nothing
-    // waits a moment before the next.
+    // waits a moment before the next. Just landed, the loot branch above has the say.
     private static Task Resupply() =>
         new Sequence(
+            new Inverter(new JustLanded { Seconds = LootSeconds }),
             new IsShortOfSupplies(),
             new Cooldown(new SeekLoot { Radius = SupplyRadius, Speed = WalkSpeed, AngularSpeed = 360f }) { Duration = SupplyPause });
 

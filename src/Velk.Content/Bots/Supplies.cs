@@ -20,8 +20,15 @@ public static class Supplies
     public static int ClipSize(IItem? item) =>
         item is Item { Actions.Count: > 0 } held && held.Actions[0] is ShootableWeapon weapon ? weapon.ClipSize : 0;
 
-    /// <summary>Whether the gun in hand has no round left to fire (or there is no gun in hand).</summary>
-    public static bool IsOutOfRounds(Inventory inventory) => Rounds(inventory, inventory.GetItem(HandSlot)) == 0;
+    /// <summary>
+    /// Whether the gun in hand has no round left to fire. An empty hand is not: a bot just brought into play takes its
+    /// weapon from its feet a moment later, and must not run off to look for another.
+    /// </summary>
+    public static bool IsOutOfRounds(Inventory inventory)
+    {
+        IItem? hand = inventory.GetItem(HandSlot);
+        return ClipSize(hand) > 0 && Rounds(inventory, hand) == 0;
+    }
 
     /// <summary>
     /// Whether a character would go looking for loot between fights: fewer rounds than one clip and another, or no kit
