@@ -10,8 +10,8 @@ using Velk.Platform.Timing;
 namespace Velk.Skills;
 
 /// <summary>
-/// A skill object that shoots: every frame it looks for an enemy of its owner in range (the one it shoots at, else the
-/// nearest) that a line of fire reaches, and shoots at it once per reload. Its shots are credited to itself, so a kill shows the
+/// A skill object that shoots: every frame it looks for the first registered enemy of its owner in range that a
+/// line of fire reaches, and shoots at it once per reload. Its shots are credited to itself, so a kill shows the
 /// owner's name. At the end it falls silent at once and its object goes a few seconds later.
 /// </summary>
 public abstract class ShootableActorSkill : ActorSkill
@@ -50,8 +50,7 @@ public abstract class ShootableActorSkill : ActorSkill
     {
         if (GameTime.FrameCount % SearchPauseFrames == 0)
             return false;
-        // A candidate out of reach is not swapped for another one this frame: the next frame looks again, and no
-        // longer holds on to it, or an enemy hiding in range would keep the skill from one standing in the open.
+        // A candidate out of reach is not swapped for another one this frame: the next frame looks again.
         if (IsEnemyInAttackDistance(out CharacterActor? candidate) && IsActorReachable(candidate))
         {
             SpottedActor = candidate;
@@ -101,10 +100,7 @@ public abstract class ShootableActorSkill : ActorSkill
             DoShot();
     }
 
-    /// <summary>
-    /// The enemy of the owner to shoot at: alive, in play and in range, the one already spotted while it stays so,
-    /// else the nearest. Whoever was registered first (the player is) has no say in it.
-    /// </summary>
+    /// <summary>The first character in the match's registration order that is an enemy of the owner, alive, in play and in range.</summary>
     public virtual bool IsEnemyInAttackDistance(out CharacterActor? spottedActor)
     {
         spottedActor = null;
@@ -113,26 +109,16 @@ public abstract class ShootableActorSkill : ActorSkill
         byte? ownTeam = Owner.TeamMember?.TeamID;
         Vector3 position = Transform.Position;
         float range = attackeDistance * attackeDistance;
-        if (SpottedActor is { } current && IsTarget(current, ownTeam) && Vector3.DistanceSquared(current.Transform.Position, position) <= range)
-        {
-            spottedActor = current;
-            return true;
-        }
-
-        float nearest = range;
         foreach (CharacterActor character in match.CharacterActors)
         {
-            if (!IsTarget(character, ownTeam))
-                continue;
-            float distance = Vector3.DistanceSquared(character.Transform.Position, position);
-            if (distance <= nearest)
+            if (IsTarget(character, ownTeam) && Vector3.DistanceSquared(character.Transform.Position, position) <= range)
             {
                 spottedActor = character;
-                nearest = distance;
+                return true;
             }
         }
 
-        return spottedActor != null;
+        return false;
     }
 
     /// <summary>

@@ -25,19 +25,18 @@ public sealed class ShootingSkillTests : IDisposable
 
     /// <summary>
     /// Characters registered in the order given, each a letter and a distance along +X: e an enemy, a an ally, d a
-    /// dead enemy, p a parked enemy. The target is the nearest living enemy in play within 50, whoever was registered
-    /// first (the owner here is the player, and the player is registered first in a match).
+    /// dead enemy, p a parked enemy. The target is the first registered living enemy in play within 50, not the nearest.
     /// </summary>
     [Theory]
-    [InlineData("e30 e10", 1)]
+    [InlineData("e30 e10", 0)]
     [InlineData("e10 e30", 0)]
     [InlineData("a10 e30", 1)]
     [InlineData("d10 e30", 1)]
     [InlineData("p10 e30", 1)]
-    [InlineData("e60 e40 e20", 2)]
+    [InlineData("e60 e40 e20", 1)]
     [InlineData("e50", 0)]
     [InlineData("a10 d5 p5 e51", -1)]
-    public void A_turret_shoots_the_nearest_living_enemy_in_range(string lineup, int expected)
+    public void A_turret_shoots_the_earliest_registered_living_enemy_in_range(string lineup, int expected)
     {
         TestCharacter[] others = lineup.Split(' ').Select((entry, i) =>
         {
@@ -60,8 +59,8 @@ public sealed class ShootingSkillTests : IDisposable
     }
 
     /// <summary>
-    /// Once on a target a turret keeps to it while it stays in range and in sight, even when a nearer enemy comes
-    /// along; one that walks out of range gets away, and the turret turns to whoever is left in range.
+    /// Once on a target a turret keeps to it while it stays in range and in sight; one that walks out of range gets
+    /// away, and the turret turns to whoever is left in range.
     /// </summary>
     [Theory]
     [InlineData(5f, 30f, "first")]
