@@ -25,41 +25,58 @@ internal sealed class BodySync
 
     public void SyncColliders()
     {
-        for (int i = 0; i < world.Colliders.Count; i++)
+        var moved = world.MovedColliders;
+        foreach (var mesh in world.MeshColliders)
         {
-            var collider = world.Colliders[i];
-            if (collider.SceneObject.Scene != world.Scene)
-            {
-                world.LeavingColliders.Add(collider);
-                continue;
-            }
-            var body = collider.OwnBody;
-            if (body == null || collider is CharacterMotor)
-                continue;
-            var transform = collider.Transform;
-            if (transform.Version == collider.SyncedVersion && !(collider is MeshCollider mesh && mesh.HasContentChanged))
-                continue;
-            bool isTerrain = collider is TerrainCollider;
-            if (collider is MeshCollider { HasContentChanged: true } || (!isTerrain && transform.LossyScale != collider.SyncedScale))
-            {
-                builder.MarkDirty(collider);
-                continue;
-            }
-            if (isTerrain || collider is MeshCollider)
-            {
-                body.Position = transform.Position.ToJitter();
-                if (!isTerrain)
-                    body.Orientation = transform.Rotation.ToJitter();
-            }
-            else
-            {
-                // The primitive's offset and turn inside its object were fixed when it was built.
-                ColliderBuilder.PlaceStatic(collider, body, transform.Position, transform.Rotation, collider.BodyPosition, collider.BodyRotation);
-            }
-            collider.SyncedVersion = transform.Version;
+            if (!mesh.IsMoveQueued && mesh.HasContentChanged)
+                world.QueueMoved(mesh);
         }
+        // In the order of the world's list, as a walk over all of them would meet them: rebuilds then happen in the
+        // same order whatever order the moves came in.
+        ColliderOrder.Sort(moved);
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var collider = moved[i];
+            collider.IsMoveQueued = false;
+            if (collider.World == world)
+                Sync(collider);
+        }
+        moved.Clear();
         foreach (var motor in world.Motors)
             SyncMotor(motor);
+    }
+
+    private void Sync(Collider collider)
+    {
+        if (collider.SceneObject.Scene != world.Scene)
+        {
+            world.LeavingColliders.Add(collider);
+            return;
+        }
+        var body = collider.OwnBody;
+        if (body == null || collider is CharacterMotor)
+            return;
+        var transform = collider.Transform;
+        if (transform.Version == collider.SyncedVersion && !(collider is MeshCollider mesh && mesh.HasContentChanged))
+            return;
+        bool isTerrain = collider is TerrainCollider;
+        if (collider is MeshCollider { HasContentChanged: true } || (!isTerrain && transform.LossyScale != collider.SyncedScale))
+        {
+            builder.MarkDirty(collider);
+            return;
+        }
+        if (isTerrain || collider is MeshCollider)
+        {
+            body.Position = transform.Position.ToJitter();
+            if (!isTerrain)
+                body.Orientation = transform.Rotation.ToJitter();
+        }
+        else
+        {
+            // The primitive's offset and turn inside its object were fixed when it was built.
+            ColliderBuilder.PlaceStatic(collider, body, transform.Position, transform.Rotation, collider.BodyPosition, collider.BodyRotation);
+        }
+        collider.SyncedVersion = transform.Version;
     }
 
     /// <summary>Gives a built motor's capsule its current size and place; false when it has none yet.</summary>

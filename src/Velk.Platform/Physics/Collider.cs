@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal bool IsDirty;
     internal bool CountedAsTrigger;
     internal int SyncedVersion;
+    internal bool IsMoveQueued;
     internal Vector3 SyncedScale;
 
     // For a static collider, the primitive's offset and turn inside its object; for one on a rigid body, where its
@@ -81,6 +82,17 @@ public abstract class Collider : Component
 
     /// <summary>Called by setters of sizes and shapes: the world rebuilds the collider before the next query or step.</summary>
     internal void MarkChanged() => World?.MarkDirty(this);
+
+    /// <summary>Queues the colliders of a moved object (or one that changed scenes) for their worlds' next sync.</summary>
+    internal static void NoteMoved(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { World: { } world, IsMoveQueued: false } collider)
+                world.QueueMoved(collider);
+        }
+    }
 
     protected override void OnEnable() => PhysicsSystem.Get().Register(this);
 

@@ -25,6 +25,7 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, PairState> contactPairs = new(ReservedPairs);
     private readonly List<long> stalePairs = new(ReservedPairs);
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> movers = new();
     private readonly List<Arbiter> scratchArbiters = new();
     private int stamp;
 
@@ -80,12 +81,12 @@ internal sealed class ContactTracker
     /// </summary>
     public void FindTriggers()
     {
-        var colliders = world.Colliders;
+        var colliders = CollectMovers();
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             var shape = collider.Shape;
-            if (shape == null || (collider.Attached == null && collider is not CharacterMotor))
+            if (shape == null)
                 continue;
             var own = shape.RigidBody;
             if (own == null)
@@ -132,7 +133,29 @@ internal sealed class ContactTracker
             }
         }
         candidates.Clear();
+        movers.Clear();
         DropStale(triggerPairs, NoticeKind.TriggerExit);
+    }
+
+    /// <summary>
+    /// The characters and the colliders riding rigid bodies, in the order of the world's list: the island holds
+    /// thousands of still colliders and a handful of these.
+    /// </summary>
+    private List<Collider> CollectMovers()
+    {
+        movers.Clear();
+        foreach (var motor in world.Motors)
+            movers.Add(motor);
+        foreach (var rigidbody in world.Bodies)
+        {
+            foreach (var collider in rigidbody.Colliders)
+            {
+                if (collider.World == world)
+                    movers.Add(collider);
+            }
+        }
+        ColliderOrder.Sort(movers);
+        return movers;
     }
 
     private void DropStale(Dictionary<long, PairState> pairs, NoticeKind exitKind)

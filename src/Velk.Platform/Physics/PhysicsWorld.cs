@@ -33,6 +33,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> leavingColliders = new();
     private readonly List<Rigidbody> leavingBodies = new();
     private readonly List<Collider> scratchColliders = new();
+    private readonly List<Collider> movedColliders = new();
+    private readonly List<MeshCollider> meshColliders = new();
 
     internal PhysicsWorld(PhysicsSystem system, Scene scene)
     {
@@ -71,6 +73,12 @@ public sealed class PhysicsWorld
     internal List<TerrainCollider> Terrains => terrains;
 
     internal List<Collider> Colliders => colliders;
+
+    /// <summary>Colliders whose objects moved or changed scenes since the last sync.</summary>
+    internal List<Collider> MovedColliders => movedColliders;
+
+    /// <summary>Triangle colliders other than terrains: their meshes can change under them.</summary>
+    internal List<MeshCollider> MeshColliders => meshColliders;
 
     internal List<Rigidbody> Bodies => bodies;
 
@@ -115,8 +123,11 @@ public sealed class PhysicsWorld
         collider.World = this;
         collider.WorldIndex = colliders.Count;
         colliders.Add(collider);
+        collider.Transform.WorldColliderCount++;
         if (collider is TerrainCollider terrain)
             terrains.Add(terrain);
+        else if (collider is MeshCollider mesh)
+            meshColliders.Add(mesh);
         if (collider is CharacterMotor motor)
             motors.Add(motor);
         MarkDirty(collider);
@@ -136,8 +147,16 @@ public sealed class PhysicsWorld
             moved.WorldIndex = index;
         }
         colliders.RemoveAt(last);
+        collider.Transform.WorldColliderCount--;
+        if (collider.IsMoveQueued)
+        {
+            movedColliders.Remove(collider);
+            collider.IsMoveQueued = false;
+        }
         if (collider is TerrainCollider terrain)
             terrains.Remove(terrain);
+        else if (collider is MeshCollider mesh)
+            meshColliders.Remove(mesh);
         if (collider is CharacterMotor motor)
             motors.Remove(motor);
         collider.World = null;
@@ -204,6 +223,12 @@ public sealed class PhysicsWorld
     }
 
     internal void MarkDirty(Collider collider) => builder.MarkDirty(collider);
+
+    internal void QueueMoved(Collider collider)
+    {
+        collider.IsMoveQueued = true;
+        movedColliders.Add(collider);
+    }
 
     internal void MarkBodyDirty(Rigidbody rigidbody) => builder.MarkBodyDirty(rigidbody);
 

@@ -11,6 +11,7 @@ public sealed class SceneObject
     private readonly List<Component> components = new(2);
     private bool activeSelf = true;
     private int layer;
+    private Scene scene = null!;
 
     // Objects being built from a template stay dormant until the whole tree exists.
     internal bool IsDormant;
@@ -53,7 +54,19 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    public Scene Scene { get; internal set; }
+    public Scene Scene
+    {
+        get => scene;
+        internal set
+        {
+            if (scene == value)
+                return;
+            scene = value;
+            // A collider changing scenes must move to the new scene's world at the next step.
+            if (Transform.WorldColliderCount > 0)
+                Physics.Collider.NoteMoved(this);
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 

@@ -45,6 +45,10 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or one of its parents moves; lets caches notice changes.</summary>
     public int Version { get; private set; }
 
+    // How many of this object's colliders a physics world holds: a move tells them, so that a step looks at the
+    // colliders that moved instead of walking thousands of still ones.
+    internal int WorldColliderCount;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -352,6 +356,8 @@ public sealed class Transform
     private void MarkDirty(bool force = false)
     {
         Version++;
+        if (WorldColliderCount > 0)
+            Physics.Collider.NoteMoved(SceneObject);
         if (worldDirty && !force)
             return;
         worldDirty = true;
