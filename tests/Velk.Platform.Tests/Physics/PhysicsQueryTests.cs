@@ -173,6 +173,86 @@ public sealed class PhysicsQueryTests
         Assert.False(PhysicsApi.Raycast(new Vector3(20f, 0f, 0f), Vector3.UnitZ, out _));
     }
 
+    /// <summary>
+    /// A box under a parent "Holder", both at x 0, z 5, is taken to x 10 each way a game moves things; after one step
+    /// a ray along +Z at x 10 must hit it and one at x 0 must not.
+    /// </summary>
+    [Theory]
+    [InlineData("own position")]
+    [InlineData("parent position")]
+    [InlineData("grandparent position")]
+    [InlineData("parent turned about the box's new place")]
+    [InlineData("two moves with a read between")]
+    [InlineData("parent moved twice, child read between")]
+    [InlineData("re-parented under a moved object")]
+    [InlineData("moved while switched off, then on")]
+    [InlineData("moved after a step, then stepped again")]
+    public void A_still_collider_follows_every_way_its_object_is_moved(string how)
+    {
+        var engine = NewEngine();
+        var top = new SceneObject("Top");
+        var holder = new SceneObject("Holder", top.Transform);
+        holder.Transform.Position = new Vector3(0f, 0f, 5f);
+        var box = Box("Box", new Vector3(0f, 0f, 5f), Vector3.One);
+        box.Transform.SetParent(holder.Transform);
+        Run(engine, 1);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+
+        var there = new Vector3(10f, 0f, 5f);
+        switch (how)
+        {
+            case "own position":
+                box.Transform.Position = there;
+                break;
+            case "parent position":
+                holder.Transform.Position = there;
+                break;
+            case "grandparent position":
+                top.Transform.Position = new Vector3(10f, 0f, 0f);
+                break;
+            case "parent turned about the box's new place":
+                // Holder at x 5, z 5 with the box 5 m to its left; half a turn puts the box at x 10.
+                holder.Transform.Position = new Vector3(5f, 0f, 5f);
+                box.Transform.Position = new Vector3(0f, 0f, 5f);
+                holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                break;
+            case "two moves with a read between":
+                box.Transform.Position = new Vector3(4f, 0f, 5f);
+                _ = box.Transform.Position;
+                box.Transform.Position = there;
+                break;
+            case "parent moved twice, child read between":
+                holder.Transform.Position = new Vector3(4f, 0f, 5f);
+                _ = box.Transform.Position;
+                holder.Transform.Position = there;
+                break;
+            case "re-parented under a moved object":
+                var other = new SceneObject("Other");
+                other.Transform.Position = new Vector3(10f, 0f, 0f);
+                box.Transform.SetParent(other.Transform, worldPositionStays: false);
+                box.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+                break;
+            case "moved while switched off, then on":
+                box.SceneObject.SetActive(false);
+                Run(engine, 1);
+                box.Transform.Position = there;
+                box.SceneObject.SetActive(true);
+                break;
+            case "moved after a step, then stepped again":
+                box.Transform.Position = new Vector3(4f, 0f, 5f);
+                Run(engine, 1);
+                Assert.True(PhysicsApi.Raycast(new Vector3(4f, 0f, 0f), Vector3.UnitZ, out _));
+                box.Transform.Position = there;
+                break;
+        }
+        Run(engine, 1);
+
+        Assert.Equal(there.X, box.Transform.Position.X, 3);
+        Assert.True(PhysicsApi.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+
     [Fact]
     public void Mesh_colliders_are_one_sided_follow_their_object_and_see_mesh_edits()
     {
