@@ -263,7 +263,7 @@ public static class EventHub
         return events.TryGetValue(name, out NamedEvent? named) && named.Find<THandler>() is { } list && list.Remove(handler);
     }
 
-    private static THandler[]? Find<THandler>(Dictionary<string, NamedEvent> events, string name, object? target)
+    private static DelegateList<THandler>? Find<THandler>(Dictionary<string, NamedEvent> events, string name, object? target)
         where THandler : Delegate
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -271,7 +271,7 @@ public static class EventHub
             return null;
         if (named.HasHandlersOtherThan(typeof(THandler)))
             ReportMismatches(named, typeof(THandler), target);
-        return named.Find<THandler>()?.Items;
+        return named.Find<THandler>();
     }
 
     private static void ReportMismatches(NamedEvent named, Type executed, object? target)

@@ -17,7 +17,7 @@ public class GameEvent
     /// <summary>Calls the listeners in order of addition, as registered when the call starts.</summary>
     public void Invoke()
     {
-        foreach (Action listener in listeners.Items)
+        foreach (Action listener in listeners)
         {
             listener();
         }

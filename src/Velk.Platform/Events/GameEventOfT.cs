@@ -17,7 +17,7 @@ public class GameEvent<T>
     /// <summary>Calls the listeners in order of addition, as registered when the call starts.</summary>
     public void Invoke(T arg)
     {
-        foreach (Action<T> listener in listeners.Items)
+        foreach (Action<T> listener in listeners)
         {
             listener(arg);
         }

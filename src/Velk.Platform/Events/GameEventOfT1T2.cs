@@ -17,7 +17,7 @@ public class GameEvent<T1, T2>
     /// <summary>Calls the listeners in order of addition, as registered when the call starts.</summary>
     public void Invoke(T1 arg1, T2 arg2)
     {
-        foreach (Action<T1, T2> listener in listeners.Items)
+        foreach (Action<T1, T2> listener in listeners)
         {
             listener(arg1, arg2);
         }

@@ -99,6 +99,76 @@ public sealed class GameEventTests
     }
 
     [Fact]
+    public void A_walk_keeps_its_listeners_when_a_nested_walk_ends_before_a_change()
+    {
+        var gameEvent = new GameEvent();
+        Action last = () => calls.Add("last");
+        int depth = 0;
+        gameEvent.AddListener(() =>
+        {
+            calls.Add("outer " + depth);
+            if (depth++ > 0)
+                return;
+            // The nested walk is over before the change: the outer walk must still see the list it started with.
+            gameEvent.Invoke();
+            gameEvent.RemoveListener(last);
+        });
+        gameEvent.AddListener(last);
+
+        gameEvent.Invoke();
+        calls.Add("|");
+        gameEvent.Invoke();
+
+        Assert.Equal(["outer 0", "outer 1", "last", "last", "|", "outer 2"], calls);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_leaves_the_event_working()
+    {
+        var gameEvent = new GameEvent();
+        Action failing = () => throw new InvalidOperationException("listener fault");
+        Action heard = () => calls.Add("heard");
+        gameEvent.AddListener(failing);
+        gameEvent.AddListener(heard);
+        Assert.Throws<InvalidOperationException>(gameEvent.Invoke);
+
+        gameEvent.RemoveListener(failing);
+        gameEvent.AddListener(heard);
+        gameEvent.Invoke();
+
+        Assert.Equal(["heard", "heard"], calls);
+    }
+
+    [Fact]
+    public void Listening_and_stopping_between_invokes_does_not_allocate()
+    {
+        var gameEvent = new GameEvent<int>();
+        var handlers = new Action<int>[4];
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            int n = i;
+            handlers[i] = value => calls.Add($"{n}");
+        }
+        foreach (var handler in handlers)
+            gameEvent.AddListener(handler);
+        gameEvent.RemoveListener(handlers[1]);
+        gameEvent.AddListener(handlers[1]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            gameEvent.RemoveListener(handlers[i % handlers.Length]);
+            gameEvent.AddListener(handlers[i % handlers.Length]);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        gameEvent.Invoke(0);
+        // Each listener was last taken out and added again in turn, so the order is that of those last additions.
+        Assert.Equal(["0", "1", "2", "3"], calls);
+    }
+
+    [Fact]
     public void Invoke_does_not_allocate()
     {
         var gameEvent = new GameEvent<int, string, object?>();
