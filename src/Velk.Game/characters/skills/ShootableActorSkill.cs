@@ -136,14 +136,19 @@ public abstract class ShootableActorSkill : ActorSkill
         if (length <= 1e-4f || Vector3.DistanceSquared(actor.Transform.Position, Transform.Position) > attackeDistance * attackeDistance)
             return false;
         Physics.RaycastAll(from, line / length, lineHits, length, Physics.AllLayers, QueryTriggers.Ignore);
+        bool reachable = false;
         foreach (RaycastHit hit in lineHits)
         {
             if (IsOwn(hit.Collider.Transform))
                 continue;
-            return (enemyLayerMask & (1 << hit.SceneObject.Layer)) != 0;
+            reachable = (enemyLayerMask & (1 << hit.SceneObject.Layer)) != 0;
+            break;
         }
 
-        return false;
+        // The buffer is shared by every skill object and outlives scenes: a hit left in it would keep the whole
+        // island (and its navigation mesh) alive in the lobby.
+        lineHits.Clear();
+        return reachable;
     }
 
     /// <summary>Falls silent, shows the destruction, removes the object after the delay and this component at once.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
@@ -223,6 +224,43 @@ public sealed class ShootingSkillTests : IDisposable
         Run(scope.Engine, 4f);
         Assert.False(SceneObject.IsAlive(body));
     }
+
+    /// <summary>
+    /// The line-of-sight buffer is shared by every skill object and outlives scenes: what a sight test met must not
+    /// stay reachable through it once it is gone, or the lobby keeps the whole island after a match.
+    /// </summary>
+    [Fact]
+    public void A_sight_test_keeps_nothing_it_met_alive()
+    {
+        TestCharacter enemy = Armed("enemy", team: 2, new Vector3(20f, 0f, 0f));
+        Turret turret = Place(NewTurret(), new TurretSkill { Duration = 10 });
+        WeakReference wall = BuildWall(new Vector3(10f, 1.5f, 0f));
+        PhysicsFacade.SyncTransforms();
+
+        // The wall is the first thing on the line, so the enemy is out of reach.
+        Assert.False(turret.IsActorReachable(enemy));
+        DestroyWall(wall);
+        Run(scope.Engine, 0.1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(wall.IsAlive);
+    }
+
+    // Apart, so that no local of the test itself keeps the wall alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference BuildWall(Vector3 at)
+    {
+        var cover = new SceneObject("Wall");
+        cover.Transform.Position = at;
+        var box = cover.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 3f, 6f);
+        return new WeakReference(box);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DestroyWall(WeakReference wall) => SceneObject.Destroy(((Collider)wall.Target!).SceneObject);
 
     private T Place<T>(T skillObject, Skill skill) where T : ShootableActorSkill
     {
