@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Content.Building;
 using Velk.Content.Characters;
 using Velk.Platform.Audio;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Physics;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
@@ -54,6 +55,18 @@ public static class SkillTemplates
     private static readonly Mesh disc = MeshBuilder.Cylinder(0.5f, 1f, 14, Vector4.One);
     private static readonly Mesh ball = MeshBuilder.Sphere(0.5f, 10, 7, Vector4.One);
     private static readonly Mesh domeMesh = MeshBuilder.Sphere(ShieldRadius, 20, 14, Vector4.One);
+
+    /// <summary>
+    /// Builds <paramref name="each"/> of every look a skill puts on its owner (the dome, the trails, the glow) ahead
+    /// of the fight, so that skills used in it take them from the pool.
+    /// </summary>
+    public static void Prewarm(int each)
+    {
+        Register();
+        ObjectPool.Prewarm(Shield, each);
+        ObjectPool.Prewarm(SpeedBoost, each);
+        ObjectPool.Prewarm(DamageBuff, each);
+    }
 
     /// <summary>Registers the templates with the running engine unless it has them already.</summary>
     public static void Register()

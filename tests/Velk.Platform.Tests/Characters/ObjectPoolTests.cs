@@ -33,6 +33,46 @@ public class ObjectPoolTests
         Assert.Equal(1, builds);
     }
 
+    /// <summary>
+    /// A look put on a holder (a skill's dome on its owner): handed out under the holder at its origin, and on its
+    /// return taken off it, so that it neither shows among the holder's children nor goes when the holder goes.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void An_instance_put_on_a_holder_sits_at_its_origin_and_leaves_it_on_return(bool reused, bool firstHolderGone)
+    {
+        var firstHolder = new SceneObject("First holder");
+        firstHolder.Transform.Position = new Vector3(3f, 0f, 0f);
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(10f, 2f, -4f);
+        holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        SceneObject? earlier = null;
+        if (reused)
+        {
+            earlier = ObjectPool.Get("Spark", firstHolder.Transform);
+            earlier.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+            ObjectPool.Return(earlier);
+            Assert.Null(earlier.Transform.Parent);
+            Assert.Equal(0, firstHolder.Transform.ChildCount);
+            if (firstHolderGone)
+            {
+                SceneObject.Destroy(firstHolder);
+                engine.Frame(Frame);
+            }
+        }
+
+        SceneObject look = ObjectPool.Get("Spark", holder.Transform);
+
+        Assert.Equal(reused, ReferenceEquals(earlier, look));
+        Assert.Same(holder.Transform, look.Transform.Parent);
+        Assert.True(look.ActiveInHierarchy);
+        Assert.Equal(holder.Transform.Position, look.Transform.Position);
+        Assert.True(Quaternion.Dot(holder.Transform.Rotation, look.Transform.Rotation) > 0.9999f);
+        Assert.Equal(1, builds);
+    }
+
     [Fact]
     public void Instances_are_kept_apart_by_template_and_in_use_ones_are_not_shared()
     {

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Scenes;
 
 namespace Velk.Skills;
@@ -19,8 +19,7 @@ public sealed class ActorShield : ActorSkill
         Skill = skill as ShieldSkill;
         if (Skill != null && Skill.ShieldMesh.Length > 0)
         {
-            shieldObject = SceneObject.Instantiate(Skill.ShieldMesh, owner.Transform);
-            shieldObject.Transform.LocalPosition = Vector3.Zero;
+            shieldObject = ObjectPool.Get(Skill.ShieldMesh, owner.Transform);
         }
     }
 
@@ -28,7 +27,7 @@ public sealed class ActorShield : ActorSkill
     {
         base.OnEnd();
         if (shieldObject != null)
-            SceneObject.Destroy(shieldObject);
+            ObjectPool.Return(shieldObject);
         shieldObject = null;
         if (!IsDestroyed)
             DestroyImmediate(this);

@@ -1,4 +1,5 @@
 using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Events;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
@@ -82,14 +83,15 @@ public abstract class ActorSkill : Actor
     /// <summary>Shows the skill's look on the owner (a trail, a glow) until <see cref="RemoveEffect"/>; none without a template.</summary>
     protected void AddEffect(CharacterActor owner, string? template)
     {
+        // Pooled: skills come and go all match long, and a fresh copy of the look each time is garbage each time.
         if (!string.IsNullOrEmpty(template))
-            effect = SceneObject.Instantiate(template, owner.Transform);
+            effect = ObjectPool.Get(template, owner.Transform);
     }
 
     protected void RemoveEffect()
     {
         if (effect != null)
-            SceneObject.Destroy(effect);
+            ObjectPool.Return(effect);
         effect = null;
     }
 

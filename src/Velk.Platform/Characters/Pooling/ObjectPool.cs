@@ -19,6 +19,17 @@ public static class ObjectPool
     }
 
     /// <summary>
+    /// An active instance of <paramref name="template"/> under <paramref name="parent"/> at its origin, as
+    /// <see cref="SceneObject.Instantiate(string, Transform?)"/> places one: a skill's look on its owner.
+    /// </summary>
+    public static SceneObject Get(string template, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(parent);
+        return Engine.Require().Pools.Get(template, parent);
+    }
+
+    /// <summary>
     /// Keeps <paramref name="instance"/> on <paramref name="target"/> (its place, and its turn as it is now relative
     /// to the target) at the end of every frame until it goes back to the pool: a muzzle flash on a gun that the
     /// arm moves after the shot, without parenting the effect to the gun.
@@ -40,7 +51,11 @@ public static class ObjectPool
         Engine.Require().Pools.Prewarm(template, count);
     }
 
-    /// <summary>Deactivates <paramref name="sceneObject"/> for reuse; objects the pool did not make are destroyed.</summary>
+    /// <summary>
+    /// Deactivates <paramref name="sceneObject"/> for reuse and takes it off whatever it was put under, so that it
+    /// neither shows among its holder's children nor goes when its holder does; objects the pool did not make are
+    /// destroyed.
+    /// </summary>
     public static void Return(SceneObject sceneObject)
     {
         ArgumentNullException.ThrowIfNull(sceneObject);

@@ -27,30 +27,56 @@ internal sealed class PoolStore
 
     public SceneObject Get(string template, Vector3 position, Quaternion rotation)
     {
-        if (idle.TryGetValue(template, out List<SceneObject>? stack))
+        if (TakeIdle(template) is { } pooled)
         {
-            while (stack.Count > 0)
-            {
-                SceneObject pooled = stack[^1];
-                stack.RemoveAt(stack.Count - 1);
-                idleSet.Remove(pooled);
-
-                // Destroyed under the pool (by its holder, or with whatever it was riding on).
-                if (!SceneObject.IsAlive(pooled))
-                {
-                    Forget(pooled);
-                    continue;
-                }
-
-                pooled.Transform.Position = position;
-                pooled.Transform.Rotation = rotation;
-                leases[pooled] = leases.GetValueOrDefault(pooled) + 1;
-                pooled.SetActive(true);
-                return pooled;
-            }
+            pooled.Transform.Position = position;
+            pooled.Transform.Rotation = rotation;
+            return Lease(pooled);
         }
 
-        SceneObject created = SceneObject.Instantiate(template, position, rotation);
+        return Made(template, SceneObject.Instantiate(template, position, rotation));
+    }
+
+    public SceneObject Get(string template, Transform parent)
+    {
+        if (TakeIdle(template) is { } pooled)
+        {
+            pooled.Transform.SetParent(parent, worldPositionStays: false);
+            pooled.Transform.LocalPosition = Vector3.Zero;
+            pooled.Transform.LocalRotation = Quaternion.Identity;
+            return Lease(pooled);
+        }
+
+        return Made(template, SceneObject.Instantiate(template, parent));
+    }
+
+    private SceneObject? TakeIdle(string template)
+    {
+        if (!idle.TryGetValue(template, out List<SceneObject>? stack))
+            return null;
+        while (stack.Count > 0)
+        {
+            SceneObject pooled = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            idleSet.Remove(pooled);
+            // Destroyed under the pool (by its holder, or with whatever it was riding on).
+            if (SceneObject.IsAlive(pooled))
+                return pooled;
+            Forget(pooled);
+        }
+
+        return null;
+    }
+
+    private SceneObject Lease(SceneObject pooled)
+    {
+        leases[pooled] = leases.GetValueOrDefault(pooled) + 1;
+        pooled.SetActive(true);
+        return pooled;
+    }
+
+    private SceneObject Made(string template, SceneObject created)
+    {
         templateOf[created] = template;
         leases[created] = 1;
         return created;
@@ -86,6 +112,9 @@ internal sealed class PoolStore
         }
 
         sceneObject.SetActive(false);
+        // A holder being torn down takes the instance with it: leaving its children now would upset that walk.
+        if (sceneObject.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed)
+            sceneObject.Transform.SetParent(null, worldPositionStays: false);
         if (!idle.TryGetValue(template, out List<SceneObject>? stack))
         {
             stack = new List<SceneObject>();
