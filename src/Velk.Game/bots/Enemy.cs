@@ -5,6 +5,7 @@ using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.Abilities;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Events;
 using Velk.Platform.Mathematics;
@@ -67,9 +68,10 @@ public class Enemy : CharacterActor
         }
 
         string template = weapons[GameRandom.Range(0, weapons.Count)];
-        SceneObject dropped = SceneObject.Instantiate(template, Transform.Position, Quaternion.Identity);
+        // Pooled, as the drops at deaths are: one not taken goes back whole, one taken leaves with its item and is gone.
+        SceneObject dropped = ObjectPool.Get(template, Transform.Position, Quaternion.Identity);
         // Whatever the bot did not take goes, and with it a template that turned out to be no pickup.
-        SceneObject.Destroy(dropped, WeaponPickupLifetime);
+        ObjectPool.Return(dropped, WeaponPickupLifetime);
         if (dropped.GetComponent<ItemPickup>() is not { } pickup)
         {
             Log.Error($"{SceneObject.Name}: bot weapon {template} is no item pickup", this);
@@ -102,11 +104,13 @@ public class Enemy : CharacterActor
             GameRandom.Range(dropSpawnOffsetMin.X, dropSpawnOffsetMax.X),
             GameRandom.Range(dropSpawnOffsetMin.Y, dropSpawnOffsetMax.Y),
             GameRandom.Range(dropSpawnOffsetMin.Z, dropSpawnOffsetMax.Z));
-        SceneObject drop = SceneObject.Instantiate(item.DropTemplate, Transform.Position + offset, Quaternion.Identity);
+        // A weapon model is some 16 KB of objects, and bots die all match long: drops nobody took come back to the
+        // pool whole and lie again at the next death.
+        SceneObject drop = ObjectPool.Get(item.DropTemplate, Transform.Position + offset, Quaternion.Identity);
         float lifetime = GameSpectator.Instance?.GameSettings?.EnemyDropDestroyDelay ?? 0f;
-        // A drop already picked up is gone; destroying it again does nothing.
+        // A drop already picked up is gone (its item left with the character); returning it then does nothing.
         if (lifetime > 0f)
-            SceneObject.Destroy(drop, lifetime);
+            ObjectPool.Return(drop, lifetime);
     }
 
     /// <summary>On a win of the player's side its bots stop; the others are dead or about to be.</summary>

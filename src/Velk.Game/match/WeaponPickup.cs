@@ -84,6 +84,17 @@ public class WeaponPickup : Component
             itemRarityParticleSystem.StartColor = rarity.MainColor.ToVector4();
     }
 
+    // Drops are pooled: one handed out again starts a new life, whatever the last one was (laid for a bot to take
+    // on touch, offered to a player who walked off).
+    protected override void OnEnable()
+    {
+        if (ItemPickup != null)
+            ItemPickup.PickupOnTriggerEnter = false;
+        isEnter = false;
+        isPicked = false;
+        Player = null;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (isPicked || other.GetComponentInParent<Player>() is not { } player)

@@ -72,10 +72,10 @@ public static class BotFixture
     public static void Run(Velk.Platform.Engine engine, float seconds) =>
         Step(engine, (int)MathF.Ceiling(seconds / Characters.Players.PlayerFixture.Frame));
 
-    /// <summary>Every live weapon pickup of the scene whose weapon is of <paramref name="type"/>.</summary>
+    /// <summary>Every weapon pickup lying in the scene (not destroyed, nor idle in the pool) whose weapon is of <paramref name="type"/>.</summary>
     public static List<WeaponPickup> PickupsOf(ItemType type) =>
         SceneManager.ActiveScene.RootObjects
-            .Where(o => !o.IsDestroyed)
+            .Where(o => !o.IsDestroyed && o.ActiveInHierarchy)
             .Select(o => o.GetComponent<WeaponPickup>())
             .OfType<WeaponPickup>()
             .Where(p => p.GetPickupWeapon()?.ItemType.Equals(type) == true)

@@ -118,6 +118,32 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(!disableAfterDeath, bot.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_drop_laid_for_a_bot_and_left_lies_again_at_a_death_as_a_drop_that_waits_to_be_taken()
+    {
+        RegisterTestWeapon(40f);
+        director.CachedPlayerLevelData!.botWeapons = [TestWeapon];
+        Enemy parked = Spawn(new Vector3(10f, 0f, 0f));
+        Enemy bot = Spawn(new Vector3(3f, 0f, -2f));
+        bot.DisableAfterDeath = false;
+        Step(scope.Engine, 3);
+        Run(scope.Engine, Enemy.WeaponPickupLifetime);
+        // Laid for a parked bot, which cannot step in: it goes back to the pool a second later, set to be taken on touch.
+        parked.SceneObject.SetActive(false);
+        parked.SetWeapons();
+        WeaponPickup laid = Assert.Single(PickupsOf(TestWeaponType));
+        Run(scope.Engine, Enemy.WeaponPickupLifetime + 0.1f);
+        Assert.Empty(PickupsOf(TestWeaponType));
+
+        Director.MatchFixture.Kill(bot, null);
+
+        WeaponPickup drop = Assert.Single(PickupsOf(TestWeaponType));
+        Assert.Same(laid, drop);
+        Assert.False(drop.ItemPickup!.PickupOnTriggerEnter);
+        Assert.False(drop.ItemPickup.IsPickedUp);
+        Assert.Equal(TestWeaponType, drop.GetPickupWeapon()?.ItemType);
+    }
+
     [Theory]
     // The match's setting, the seconds run after the death, and whether the drop still lies there.
     [InlineData(0f, 60f, true)]

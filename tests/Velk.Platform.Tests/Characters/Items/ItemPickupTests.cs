@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Physics;
@@ -84,6 +85,52 @@ public class ItemPickupTests
         Assert.Single(inventory.Items);
         Assert.Single(heard);
         Assert.Equal(80, inventory.GetItemTypeCount(ItemRig.RifleAmmo));
+    }
+
+    /// <summary>
+    /// A weapon drop as the game's pickups are built, its rifle inside it, handed out by the pool at a death: one
+    /// nobody took goes back whole, and one that was taken never comes back, so no drop starts a new life with
+    /// what its last life left (a spent flag, or the rifle now in someone's hands).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_drop_lies_again_whole_whatever_became_of_its_last_life(bool takenBefore)
+    {
+        Templates.Register("PooledRifleDrop", root =>
+        {
+            var itemObject = new SceneObject("Rifle", root.Transform);
+            var item = itemObject.AddComponent<Item>();
+            item.ItemType = ItemRig.Rifle;
+            item.AddAction(new ShootableWeapon { ConsumableItemType = ItemRig.RifleAmmo });
+            itemObject.SetActive(false);
+            var pickup = root.AddComponent<ItemPickup>();
+            pickup.PickupOnTriggerEnter = false;
+            pickup.ItemSets.Add(new ItemPickupSet(item));
+            pickup.ItemTypeCounts.Add(new ItemTypeCount(ItemRig.Rifle, 1));
+            pickup.ItemTypeCounts.Add(new ItemTypeCount(ItemRig.RifleAmmo, 40));
+        });
+        Inventory first = CharacterAt(new Vector3(20f, 0f, 0f));
+        Inventory second = CharacterAt(new Vector3(20f, 0f, 5f));
+        SceneObject earlier = ObjectPool.Get("PooledRifleDrop", new Vector3(-20f, 0.75f, 0f), Quaternion.Identity);
+        if (takenBefore)
+            Assert.True(earlier.GetComponent<ItemPickup>()!.TryPickup(first));
+        ObjectPool.Return(earlier, 0.1f);
+        rig.Run(30);
+
+        SceneObject drop = ObjectPool.Get("PooledRifleDrop", new Vector3(-20f, 0.75f, 5f), Quaternion.Identity);
+        ItemPickup pickup = drop.GetComponent<ItemPickup>()!;
+
+        Assert.Equal(!takenBefore, ReferenceEquals(earlier, drop));
+        Assert.False(pickup.IsPickedUp);
+        Assert.True(pickup.ItemSets[0].Item!.Transform.IsChildOf(drop.Transform));
+        Assert.True(pickup.TryPickup(second));
+        rig.Run(1);
+        Assert.Single(second.Items);
+        Assert.Equal(40, second.GetItemTypeCount(ItemRig.RifleAmmo));
+        // The first taker keeps the rifle it took.
+        Assert.Equal(takenBefore ? 40 : 0, first.GetItemTypeCount(ItemRig.RifleAmmo));
+        Assert.Equal(takenBefore ? 1 : 0, first.Items.Count);
     }
 
     [Fact]
