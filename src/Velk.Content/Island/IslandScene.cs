@@ -55,6 +55,7 @@ public static class IslandScene
         loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world =>
         {
             IslandLoot.Add(world);
+            IslandPools.Prewarm(director);
             // The camera rig before the spawner: the bots' skins take the match camera for their level of detail.
             var rig = IslandPlayer.Add(world, cameraObject, director);
             var spawner = AddSpawner(world);
