@@ -48,13 +48,17 @@ public sealed class Engine
     /// <summary>A frame never runs more fixed steps than this, so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    private const int ReservedDestroys = 64;
+
     private readonly ComponentList updates = new(ComponentList.Kind.Update);
     private readonly ComponentList lateUpdates = new(ComponentList.Kind.LateUpdate);
     private readonly ComponentList physicsSteps = new(ComponentList.Kind.PhysicsStep);
     private readonly List<Component> pendingStarts = new();
-    private readonly List<SceneObject> pendingObjectDestroys = new();
-    private readonly List<Component> pendingComponentDestroys = new();
-    private readonly List<(SceneObject Target, double DueTime)> delayedDestroys = new();
+    // Sized for a fight's worth of objects going at once (skill objects ending, their pieces, drops that expire), so
+    // that such moments do not grow them in the middle of play.
+    private readonly List<SceneObject> pendingObjectDestroys = new(ReservedDestroys);
+    private readonly List<Component> pendingComponentDestroys = new(ReservedDestroys);
+    private readonly List<(SceneObject Target, double DueTime)> delayedDestroys = new(ReservedDestroys);
     private readonly List<SceneObject> walk = new();
     private readonly List<Component> notify = new();
     private double fixedAccumulator;

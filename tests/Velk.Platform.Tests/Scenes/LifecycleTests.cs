@@ -186,6 +186,45 @@ public class LifecycleTests
         Assert.True(sceneObject.IsDestroyed);
     }
 
+    /// <summary>Objects of a fight going later, at once or component by component; none of it may make garbage.</summary>
+    [Theory]
+    [InlineData("later")]
+    [InlineData("now")]
+    [InlineData("component")]
+    public void Asking_for_destroys_allocates_nothing(string how)
+    {
+        var objects = new SceneObject[40];
+        var recorders = new Recorder[objects.Length];
+        for (int i = 0; i < objects.Length; i++)
+        {
+            objects[i] = new SceneObject("o" + i);
+            recorders[i] = Add(objects[i], "o" + i);
+        }
+        engine.Frame(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < objects.Length; i++)
+        {
+            switch (how)
+            {
+                case "later":
+                    SceneObject.Destroy(objects[i], 1f);
+                    break;
+                case "now":
+                    SceneObject.Destroy(objects[i]);
+                    break;
+                case "component":
+                    Component.Destroy(recorders[i]);
+                    break;
+            }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        engine.Frame(Frame);
+        Assert.Equal(how != "later", how == "component" ? recorders[0].IsDestroyed : objects[0].IsDestroyed);
+    }
+
     [Fact]
     public void Lookups_skip_inactive_unless_asked_and_find_parents()
     {
