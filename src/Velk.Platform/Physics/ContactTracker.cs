@@ -25,7 +25,7 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, PairState> contactPairs = new(ReservedPairs);
     private readonly List<long> stalePairs = new(ReservedPairs);
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<Collider> movers = new();
+    private readonly List<Collider> movers = new(ReservedPairs);
     private readonly List<Arbiter> scratchArbiters = new();
     private int stamp;
 

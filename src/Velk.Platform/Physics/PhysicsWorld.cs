@@ -33,7 +33,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> leavingColliders = new();
     private readonly List<Rigidbody> leavingBodies = new();
     private readonly List<Collider> scratchColliders = new();
-    private readonly List<Collider> movedColliders = new();
+    // Sized for a busy scene up front (every character and body moves each step), as the contact lists are.
+    private readonly List<Collider> movedColliders = new(256);
     private readonly List<MeshCollider> meshColliders = new();
 
     internal PhysicsWorld(PhysicsSystem system, Scene scene)
