@@ -10,11 +10,14 @@ using InputFacade = Velk.Platform.Input.Input;
 namespace Velk.Content.Island;
 
 /// <summary>
-/// Tab lets the camera go from the walking player and fly free over the island (mouse to look, the move keys to
-/// fly, E and Q up and down, Shift faster); Tab again gives it back to the player where it stands.
+/// F9 lets the camera go from the walking player and fly free over the island (mouse to look, the move keys to
+/// fly, E and Q up and down, Shift faster); F9 again gives it back to the player where it stands. Tab is the
+/// match's score.
 /// </summary>
 public sealed class FreeFlyCamera : Component
 {
+    public const Key ToggleKey = Key.F9;
+
     public const float Speed = 18f;
     public const float FastFactor = 5f;
 
@@ -40,7 +43,7 @@ public sealed class FreeFlyCamera : Component
 
     protected override void OnUpdate()
     {
-        if (InputFacade.GetKeyDown(Key.Tab))
+        if (InputFacade.GetKeyDown(ToggleKey))
             SetFlying(!IsFlying);
         if (!IsFlying)
             return;

@@ -9,7 +9,7 @@ namespace Velk.Content.Island;
 
 /// <summary>
 /// The island's camera rig and what the player gets once the airplane drops it: the keyboard, mouse and pad drive it,
-/// its blob shadow follows it, and Tab flies the camera free (from the start when a view pose is given).
+/// its blob shadow follows it, and F9 flies the camera free (from the start when a view pose is given).
 /// </summary>
 public sealed class IslandPlayer : Component
 {
@@ -76,7 +76,7 @@ public sealed class IslandPlayer : Component
         if (Fly != null)
         {
             Fly.PlayerInput = input;
-            // A view pose keeps the free camera flying; the player waits until Tab hands the camera back.
+            // A view pose keeps the free camera flying; the player waits until F9 hands the camera back.
             input.Enabled = !Fly.IsFlying;
             Follow.Enabled = !Fly.IsFlying;
         }

@@ -43,6 +43,7 @@ public static class IslandScene
     {
         // The match first: characters register with it and take their teams while they are being created.
         var director = AddMatch();
+        Match.MatchHud.Add(director);
         Match.GameEndScreen.Add(director);
         Bots.BotPopulation.Add();
         Atmosphere(scene);

@@ -8,6 +8,7 @@ using Velk.Platform.Diagnostics;
 using Velk.Platform.Physics;
 using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
+using Velk.Platform.UI.Sprites;
 
 namespace Velk.Content.Weapons;
 
@@ -69,6 +70,7 @@ public static class WeaponTemplates
         item.UIMonitorId = model?.Slot ?? 0;
         item.WeaponModel = model;
         item.ItemRarity = rarity;
+        item.SideIcon = SpriteLibrary.Default.Get(SideIconName(design.Kind));
         item.DropTemplate = design.PickupTemplate;
         item.UsageDistance = design.UsageDistance;
         item.AddAction(new ShootableWeapon
@@ -90,6 +92,15 @@ public static class WeaponTemplates
         });
         return item;
     }
+
+    /// <summary>The slot picture of a weapon class: the library draws four gun shapes.</summary>
+    public static string SideIconName(WeaponKind kind) => kind switch
+    {
+        WeaponKind.Shotgun or WeaponKind.SawedOff => SpriteNames.Shotgun,
+        WeaponKind.Sniper or WeaponKind.MarksmanRifle => SpriteNames.Sniper,
+        WeaponKind.Pistol or WeaponKind.Revolver or WeaponKind.BurstPistol or WeaponKind.HandCannon or WeaponKind.MachinePistol => SpriteNames.Pistol,
+        _ => SpriteNames.Rifle,
+    };
 
     private static void BuildPickup(SceneObject root, WeaponDesign design)
     {

@@ -1,79 +1,157 @@
+using Velk.Platform.Characters.Monitors;
 using Velk.Platform.Events;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
-using Velk.Platform.UI.Views;
 using Velk.UI;
 
 namespace Velk;
 
-/// <summary>The root of a match's interface, one per match scene: the heads-up canvas, the pause and end views and the vehicle layout.</summary>
+/// <summary>
+/// The root of a match's interface, one per match scene: the heads-up canvas set up for the spawned player, the
+/// rectangles put away while the player rides a hoverboard, the pause and end views and the vehicle layout.
+/// </summary>
 public class UIManager : Singleton<UIManager>
 {
     public const string HoverboardStartEndEvent = "HoverboardStartEnd";
 
+    private static UIManager? sceneInstance;
+    private static Velk.Platform.Engine? sceneEngine;
+
+    private readonly Action<bool> hoverboard;
+    private readonly Action<Actor?> gameOver;
+    private readonly Action gameWin;
+    private readonly List<CharacterMonitor> monitors = new();
+    private readonly List<UIButtonUseSkill> skillButtons = new();
+
     /// <summary>Rectangles hidden while the player rides a hoverboard.</summary>
-    public List<RectTransform> HiddenHoverboardUI { get; set; } = new();
+    public List<RectTransform> hiddenHoverboardUI = new();
 
     /// <summary>The end-of-match view, shown on the player's death and on the win.</summary>
     public UIViewGameEnd? gameEndUIView;
 
-    public UIView? PauseUIView { get; set; }
+    public UIViewPause? pauseUIView;
 
     /// <summary>The canvas of the whole heads-up display.</summary>
-    public Canvas? PlayerCanvas { get; set; }
+    public Canvas? playerCanvas;
 
-    public SceneObject? CrossHairs { get; set; }
+    public SceneObject? crossHairs;
 
-    public SceneObject? WeaponSlots { get; set; }
+    public SceneObject? weaponSlots;
 
-    /// <summary>The player character's object the interface is set up for.</summary>
-    public SceneObject? Player { get; set; }
-
-    /// <summary>Called when the player is spawned: shows the heads-up display and follows the player's hoverboard.</summary>
-    public virtual void SetupGameUI(SceneObject player)
+    public UIManager()
     {
+        hoverboard = OnHoverboard;
+        gameOver = ShowGameOverUI;
+        gameWin = ShowGameWinUI;
+    }
+
+    /// <summary>
+    /// The match scene's interface, or none where no match runs. Unlike other singletons it is never made on a
+    /// lookup: one made in the lobby would survive into every match and hide the match's own.
+    /// </summary>
+    public static new UIManager? Instance
+    {
+        get
+        {
+            var engine = Velk.Platform.Engine.Current;
+            if (sceneInstance == null || sceneInstance.IsDestroyed || !ReferenceEquals(sceneEngine, engine))
+            {
+                sceneEngine = engine;
+                sceneInstance = engine == null ? null : SceneObject.FindFirstObjectOfType<UIManager>();
+            }
+
+            return sceneInstance;
+        }
+    }
+
+    public List<RectTransform> HiddenHoverboardUI
+    {
+        get => hiddenHoverboardUI;
+        set => hiddenHoverboardUI = value;
+    }
+
+    public UIViewPause? PauseUIView
+    {
+        get => pauseUIView;
+        set => pauseUIView = value;
+    }
+
+    public Canvas? PlayerCanvas
+    {
+        get => playerCanvas;
+        set => playerCanvas = value;
+    }
+
+    public SceneObject? CrossHairs
+    {
+        get => crossHairs;
+        set => crossHairs = value;
+    }
+
+    public SceneObject? WeaponSlots
+    {
+        get => weaponSlots;
+        set => weaponSlots = value;
+    }
+
+    /// <summary>The player character the interface is set up for.</summary>
+    public CharacterActor? Player { get; set; }
+
+    /// <summary>
+    /// Called when the player is spawned: shows the heads-up display, hands the player to every monitor on it (the
+    /// hidden ones too, which would otherwise never attach) and follows the player's hoverboard, once however often
+    /// it is called.
+    /// </summary>
+    public virtual void SetupGameUI(CharacterActor player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         Player = player;
         SetActivePlayerCanvas(true);
-        EventHub.Unregister<bool>(player, HoverboardStartEndEvent, OnHoverboard);
-        EventHub.Register<bool>(player, HoverboardStartEndEvent, OnHoverboard);
+        if (playerCanvas != null)
+        {
+            playerCanvas.GetComponentsInChildren(monitors, includeInactive: true);
+            foreach (CharacterMonitor monitor in monitors)
+                monitor.AttachCharacter(player.SceneObject);
+            playerCanvas.GetComponentsInChildren(skillButtons, includeInactive: true);
+            foreach (UIButtonUseSkill button in skillButtons)
+                button.AttachPlayer(player);
+        }
+
+        EventHub.Unregister(player.SceneObject, HoverboardStartEndEvent, hoverboard);
+        EventHub.Register(player.SceneObject, HoverboardStartEndEvent, hoverboard);
     }
 
     public void OnHoverboard(bool isBoarding)
     {
-        foreach (var rect in HiddenHoverboardUI)
+        foreach (var rect in hiddenHoverboardUI)
             rect.SceneObject.SetActive(!isBoarding);
     }
 
-    public void SetActivePlayerCanvas(bool isActive) => PlayerCanvas?.SceneObject.SetActive(isActive);
+    public void SetActivePlayerCanvas(bool isActive) => playerCanvas?.SceneObject.SetActive(isActive);
 
-    public void ShowPauseUI() => PauseUIView?.Show();
+    public void ShowPauseUI() => pauseUIView?.Show(true);
 
     /// <summary>The player entered a vehicle: no crosshair and no weapon slots while driving.</summary>
     public void EnableVehicleUI()
     {
-        CrossHairs?.SetActive(false);
-        WeaponSlots?.SetActive(false);
+        crossHairs?.SetActive(false);
+        weaponSlots?.SetActive(false);
     }
 
     public void DisableVehicleUI()
     {
-        CrossHairs?.SetActive(true);
-        WeaponSlots?.SetActive(true);
+        crossHairs?.SetActive(true);
+        weaponSlots?.SetActive(true);
     }
-
-    private Action<Actor?>? gameOver;
-    private Action? gameWin;
 
     /// <summary>The player died: the end screen. The attacker is not shown there.</summary>
     public void ShowGameOverUI(Actor? lastAttacker) => gameEndUIView?.Show(true);
 
     public void ShowGameWinUI() => gameEndUIView?.Show(true);
 
-    // The director gives its events fresh when its scene goes, so this match's listeners never reach the next.
+    // The director makes its static events new when its scene goes, so these listeners are never removed here.
     protected override void OnInstanceCreate()
     {
-        gameOver ??= ShowGameOverUI;
-        gameWin ??= ShowGameWinUI;
         GameSpectator.OnPlayerDeath.RemoveListener(gameOver);
         GameSpectator.OnPlayerDeath.AddListener(gameOver);
         GameSpectator.OnGameWin.RemoveListener(gameWin);
@@ -83,6 +161,8 @@ public class UIManager : Singleton<UIManager>
     protected override void OnInstanceDestroy()
     {
         if (Player != null)
-            EventHub.Unregister<bool>(Player, HoverboardStartEndEvent, OnHoverboard);
+            EventHub.Unregister(Player.SceneObject, HoverboardStartEndEvent, hoverboard);
+        if (ReferenceEquals(sceneInstance, this))
+            sceneInstance = null;
     }
 }

@@ -287,7 +287,7 @@ public class GameSpectator : Component, ICharacterActorRegistry, IFocusGuardedMa
     {
         Player = player;
         cameraController?.SetCharacter(player.CharacterLocomotion);
-        uiManager?.SetupGameUI(player.SceneObject);
+        uiManager?.SetupGameUI(player);
     }
 
     /// <summary>Ends the match and records it; every caller ends only a match still being played, so it is recorded once.</summary>

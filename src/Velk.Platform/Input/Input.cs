@@ -26,6 +26,11 @@ public static class Input
     public const string Slot1 = "Slot1";
     public const string Slot2 = "Slot2";
     public const string Grenade = "Grenade";
+    public const string Skill = "Skill";
+    public const string Heal = "Heal";
+    public const string Hoverboard = "Hoverboard";
+    public const string CallAirdrop = "CallAirdrop";
+    public const string Score = "Score";
     public const string Cancel = "Cancel";
     public const string Submit = "Submit";
 

@@ -38,6 +38,11 @@ internal static class InputBindings
         Button(state, Input.Slot1, Key.Alpha1, GamepadButton.DPadLeft);
         Button(state, Input.Slot2, Key.Alpha2, GamepadButton.DPadRight);
         Button(state, Input.Grenade, Key.G, GamepadButton.RightShoulder);
+        Button(state, Input.Skill, Key.Q, GamepadButton.LeftShoulder);
+        Button(state, Input.Heal, Key.H, GamepadButton.DPadDown);
+        Button(state, Input.Hoverboard, Key.F, GamepadButton.DPadUp);
+        Button(state, Input.CallAirdrop, Key.T, GamepadButton.RightStick);
+        Button(state, Input.Score, Key.Tab, GamepadButton.Back);
         Button(state, Input.Cancel, Key.Escape, GamepadButton.Start);
         Button(state, Input.Submit, Key.Enter, null).Keys.Add(Key.KeypadEnter);
     }

@@ -215,9 +215,9 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     {
         var fly = SceneObject.FindFirstObjectOfType<FreeFlyCamera>()!;
         Assert.False(fly.IsFlying);
-        island.Input.PressKey(Key.Tab);
+        island.Input.PressKey(FreeFlyCamera.ToggleKey);
         island.Step();
-        island.Input.ReleaseKey(Key.Tab);
+        island.Input.ReleaseKey(FreeFlyCamera.ToggleKey);
         island.Step();
         Assert.True(fly.IsFlying);
         Assert.False(fly.PlayerInput!.Enabled);
@@ -229,9 +229,9 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
         island.Step();
         Assert.True(Vector3.Distance(before, fly.Transform.Position) > 5f, "the free camera did not fly forward");
 
-        island.Input.PressKey(Key.Tab);
+        island.Input.PressKey(FreeFlyCamera.ToggleKey);
         island.Step();
-        island.Input.ReleaseKey(Key.Tab);
+        island.Input.ReleaseKey(FreeFlyCamera.ToggleKey);
         island.Step();
         Assert.False(fly.IsFlying);
         Assert.True(fly.PlayerInput.Enabled);

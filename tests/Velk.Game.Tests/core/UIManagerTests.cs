@@ -19,22 +19,22 @@ public sealed class UIManagerTests : IDisposable
         var manager = new SceneObject("ui").AddComponent<UIManager>();
         manager.PlayerCanvas = canvas;
         manager.HiddenHoverboardUI.Add(hidden);
-        var player = new SceneObject("player");
+        var player = Velk.Game.Tests.Characters.CharacterFixture.Spawn("P", player: true);
         canvas.SceneObject.SetActive(false);
 
         manager.SetupGameUI(player);
         manager.SetupGameUI(player);
         Assert.True(canvas.SceneObject.ActiveSelf);
 
-        EventHub.Execute(player, UIManager.HoverboardStartEndEvent, true);
+        EventHub.Execute(player.SceneObject, UIManager.HoverboardStartEndEvent, true);
         Assert.False(hidden.SceneObject.ActiveSelf);
         Assert.True(kept.SceneObject.ActiveSelf);
 
-        EventHub.Execute(player, UIManager.HoverboardStartEndEvent, false);
+        EventHub.Execute(player.SceneObject, UIManager.HoverboardStartEndEvent, false);
         Assert.True(hidden.SceneObject.ActiveSelf);
 
         SceneObject.DestroyImmediate(manager.SceneObject);
-        EventHub.Execute(player, UIManager.HoverboardStartEndEvent, true);
+        EventHub.Execute(player.SceneObject, UIManager.HoverboardStartEndEvent, true);
         Assert.True(hidden.SceneObject.ActiveSelf);
     }
 }

@@ -306,7 +306,7 @@ public sealed class MatchDirectorTests : IDisposable
 
         Assert.Same(player, director.Player);
         Assert.Same(player.CharacterLocomotion, director.CameraController!.Character);
-        Assert.Same(player.SceneObject, ui.Player);
+        Assert.Same(player, ui.Player);
     }
 
     [Theory]
