@@ -30,12 +30,13 @@ public static class MatchHud
         var manager = director.uiManager ??= new SceneObject(ObjectName).AddComponent<UIManager>();
         var root = manager.SceneObject;
 
+        // Every canvas is built asleep, so that its pieces wake with their fields set.
         var matchCanvas = UIBuilder.Canvas("Match Canvas", 10, root.Transform);
+        matchCanvas.SceneObject.SetActive(false);
         var airdrops = AddTopBar(matchCanvas);
         AddKillFeed(matchCanvas);
 
-        // Built asleep and woken by the interface root once the player has jumped, so that every piece wakes with
-        // its fields set and the flight shows only the match bar.
+        // Woken by the interface root once the player has jumped: the flight shows only the match bar.
         var playerCanvas = UIBuilder.Canvas("Player Canvas", 5, root.Transform);
         playerCanvas.SceneObject.SetActive(false);
         manager.playerCanvas = playerCanvas;
@@ -52,9 +53,12 @@ public static class MatchHud
         AddHintStrip(playerCanvas, hints);
 
         var menuCanvas = UIBuilder.Canvas("Menu Canvas", 30, root.Transform);
+        menuCanvas.SceneObject.SetActive(false);
         keys.Score = MatchMenus.AddScoreboard(menuCanvas);
         keys.Pause = MatchMenus.AddPause(menuCanvas, manager);
         AddPauseButton(matchCanvas, keys.Pause);
+        matchCanvas.SceneObject.SetActive(true);
+        menuCanvas.SceneObject.SetActive(true);
         return manager;
     }
 
@@ -70,30 +74,29 @@ public static class MatchHud
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
 
-        var alive = Chip(bar, "Alive", SpriteNames.Person, UITheme.Text);
-        alive.SceneObject.AddComponent<UIActorsCounter>().aliveActorsText = alive;
-        var mates = Chip(bar, "Teammates", SpriteNames.Person, UITheme.Teal);
-        mates.SceneObject.AddComponent<UITeammatesCounter>().aliveTeammatesText = mates;
-        var kills = Chip(bar, "Kills", SpriteNames.Skull, UITheme.Danger);
-        kills.SceneObject.AddComponent<UIPlayerKillsCounter>().playerKillsText = kills;
-        var airdrops = Chip(bar, "Airdrops", SpriteNames.Crate, UITheme.Gold);
-        airdrops.SceneObject.AddComponent<UIAirdropCounter>().valueText = airdrops;
-        var chip = airdrops.Transform.Parent!.SceneObject;
-        HudLook.KeyBadge(chip.GetComponent<RectTransform>()!, "T", new Vector2(1f, 0f), new Vector2(6f, -8f));
-        var button = chip.AddComponent<Button>();
-        chip.GetComponent<Image>()!.RaycastTarget = true;
-        return button;
+        // Each counter sits on its chip, so a counter that removes itself (no team-mates) takes the chip along.
+        var (alive, aliveText) = Chip(bar, "Alive", SpriteNames.Person, UITheme.Text);
+        alive.SceneObject.AddComponent<UIActorsCounter>().aliveActorsText = aliveText;
+        var (mates, matesText) = Chip(bar, "Teammates", SpriteNames.Person, UITheme.Teal);
+        mates.SceneObject.AddComponent<UITeammatesCounter>().aliveTeammatesText = matesText;
+        var (kills, killsText) = Chip(bar, "Kills", SpriteNames.Skull, UITheme.Danger);
+        kills.SceneObject.AddComponent<UIPlayerKillsCounter>().playerKillsText = killsText;
+        var (airdrops, airdropsText) = Chip(bar, "Airdrops", SpriteNames.Crate, UITheme.Gold);
+        airdrops.SceneObject.AddComponent<UIAirdropCounter>().valueText = airdropsText;
+        HudLook.KeyBadge(airdrops, "T", new Vector2(1f, 0f), new Vector2(6f, -8f));
+        airdrops.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        return airdrops.SceneObject.AddComponent<Button>();
     }
 
-    /// <summary>A counter chip: an icon and a number on a backing; the text's object carries the counter.</summary>
-    public static Text Chip(RectTransform parent, string name, string sprite, Vector4 iconColor)
+    /// <summary>A counter chip: an icon and a number on a backing.</summary>
+    public static (RectTransform Chip, Text Value) Chip(RectTransform parent, string name, string sprite, Vector4 iconColor)
     {
         var chip = new SceneObject(name, parent.Transform).AddComponent<RectTransform>();
         chip.SizeDelta = new Vector2(160f, 64f);
         HudLook.Backdrop(chip, HudLook.Backing);
         HudLook.Icon("Icon", chip, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(14f, 0f), sprite, iconColor);
         var value = UIBuilder.Place("Value", chip, new Vector2(0f, 0.5f), new Vector2(96f, 56f), new Vector2(60f, 0f));
-        return HudLook.Label(value, "0", 40f, UITheme.Text, TextAnchor.MiddleLeft);
+        return (chip, HudLook.Label(value, "0", 40f, UITheme.Text, TextAnchor.MiddleLeft));
     }
 
     private static void AddKillFeed(Canvas canvas)

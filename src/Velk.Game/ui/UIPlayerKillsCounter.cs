@@ -23,7 +23,7 @@ public class UIPlayerKillsCounter : Component
 
     /// <summary>True when the death is one the player scored: the player killed someone other than itself.</summary>
     public static bool IsPlayerKill(Actor? killed, Actor? attacker) =>
-        attacker is Player && killed != null && !ReferenceEquals(killed, attacker);
+        attacker is CharacterActor { IsPlayer: true } && killed != null && !ReferenceEquals(killed, attacker);
 
     protected override void OnStart()
     {
