@@ -19,6 +19,7 @@ namespace Velk.UI;
 public class UIItemSlot : ItemMonitor
 {
     private readonly Action<Item, int> equipHandler;
+    private readonly Action<IItem, int> inventoryEquipHandler;
     private readonly Action<WeaponPickup, bool> pickupOfferHandler;
     private readonly Action clickPickup;
     private readonly Action clickEquip;
@@ -45,11 +46,18 @@ public class UIItemSlot : ItemMonitor
 
     // What the handlers are registered on, kept so that they can be let go of even once it is destroyed.
     private SceneObject? eventsCharacter;
+    private Inventory? eventsInventory;
     private WeaponPickup? shownPickup;
 
     public UIItemSlot()
     {
         equipHandler = (item, slot) => OnEquipItem(item, slot);
+        // A pickup puts its weapon straight into the hand through the inventory, past the equip ability's notice.
+        inventoryEquipHandler = (item, slot) =>
+        {
+            if (item is Item equipped)
+                OnEquipItem(equipped, slot);
+        };
         pickupOfferHandler = (pickup, isShow) => OnPlayerEnterExitWeaponPickup(pickup, isShow);
         clickPickup = () =>
         {
@@ -85,10 +93,15 @@ public class UIItemSlot : ItemMonitor
         ShowPickupUI(pickup, false);
     }
 
+    /// <summary>
+    /// Shows a weapon put in a hand when it belongs to this display slot. Each hand holds one item here, so the item in
+    /// it is the dominant one; a grenade taken into the hand for a throw is no weapon of the player's sets and is left out.
+    /// </summary>
     public virtual void OnEquipItem(Item item, int slotID)
     {
-        if (item.Dominant && item.UIMonitorId == m_ID)
-            HandleEqupiedItem(item, slotID);
+        if (item.UIMonitorId != m_ID || (Player != null && Player.GetItemRealSlot(item) < 0))
+            return;
+        HandleEqupiedItem(item, slotID);
     }
 
     public virtual Sprite? GetItemSprite(ItemExt? item) => item?.SideIcon;
@@ -129,9 +142,7 @@ public class UIItemSlot : ItemMonitor
     {
         if (eventsCharacter != null)
         {
-            EventHub.Unregister(eventsCharacter, EquipUnequip.WillEquipItemEventName, equipHandler);
-            EventHub.Unregister(eventsCharacter, WeaponPickup.EnterExitEventName, pickupOfferHandler);
-            eventsCharacter = null;
+            LetGoOfEvents();
             ResetMonitor();
         }
 
@@ -141,8 +152,10 @@ public class UIItemSlot : ItemMonitor
         if (character == null || Inventory is not { } inventory)
             return;
         eventsCharacter = character;
+        eventsInventory = inventory;
         EventHub.Register(character, EquipUnequip.WillEquipItemEventName, equipHandler);
         EventHub.Register(character, WeaponPickup.EnterExitEventName, pickupOfferHandler);
+        inventory.OnEquipItem.AddListener(inventoryEquipHandler);
         for (int slot = 0; slot < inventory.SlotCount; slot++)
         {
             if (inventory.GetItem(slot) is Item item)
@@ -185,15 +198,19 @@ public class UIItemSlot : ItemMonitor
     protected override void OnDestroy()
     {
         if (eventsCharacter != null)
-        {
-            EventHub.Unregister(eventsCharacter, EquipUnequip.WillEquipItemEventName, equipHandler);
-            EventHub.Unregister(eventsCharacter, WeaponPickup.EnterExitEventName, pickupOfferHandler);
-            eventsCharacter = null;
-        }
-
+            LetGoOfEvents();
         equipButton?.OnClick.RemoveListener(clickEquip);
         pickupButton?.OnClick.RemoveListener(clickPickup);
         base.OnDestroy();
+    }
+
+    private void LetGoOfEvents()
+    {
+        EventHub.Unregister(eventsCharacter!, EquipUnequip.WillEquipItemEventName, equipHandler);
+        EventHub.Unregister(eventsCharacter!, WeaponPickup.EnterExitEventName, pickupOfferHandler);
+        eventsInventory?.OnEquipItem.RemoveListener(inventoryEquipHandler);
+        eventsCharacter = null;
+        eventsInventory = null;
     }
 
     private void ShowPickupUI(WeaponPickup pickup, bool isShow)
