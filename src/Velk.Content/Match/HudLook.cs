@@ -18,12 +18,14 @@ public static class HudLook
     public static readonly Vector4 Empty = UITheme.Rgba(0.30f, 0.35f, 0.46f, 0.55f);
 
     /// <summary>A rounded see-through backing filling <paramref name="rect"/>, with a faint frame.</summary>
-    public static Image Backdrop(RectTransform rect, Vector4 color)
+    public static Image Backdrop(RectTransform rect, Vector4 color) => Backdrop(rect, color, out _);
+
+    public static Image Backdrop(RectTransform rect, Vector4 color, out Image frame)
     {
         var body = UIBuilder.Panel(rect, color, SpriteNames.RoundedRect16);
         body.RaycastTarget = false;
-        var frame = UIBuilder.Fill("Frame", rect);
-        UIBuilder.Panel(frame, UITheme.Outline, SpriteNames.RoundedFrame16).RaycastTarget = false;
+        frame = UIBuilder.Panel(UIBuilder.Fill("Frame", rect), UITheme.Outline, SpriteNames.RoundedFrame16);
+        frame.RaycastTarget = false;
         return body;
     }
 

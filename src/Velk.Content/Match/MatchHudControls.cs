@@ -39,16 +39,17 @@ public static class MatchHudControls
     private static UISlotsManager AddSlots(Canvas canvas)
     {
         var group = UIBuilder.Place("Weapon Slots", canvas, new Vector2(0.5f, 0f), new Vector2(640f, 136f), new Vector2(0f, 26f));
-        Slot(group, 0, "1", new Vector2(-162f, 0f));
-        Slot(group, 1, "2", new Vector2(162f, 0f));
+        var highlight = group.SceneObject.AddComponent<WeaponSlotHighlight>();
+        highlight.Slots.Add(Slot(group, 0, "1", new Vector2(-162f, 0f)));
+        highlight.Slots.Add(Slot(group, 1, "2", new Vector2(162f, 0f)));
         return group.SceneObject.AddComponent<UISlotsManager>();
     }
 
-    private static void Slot(RectTransform group, int id, string key, Vector2 position)
+    private static (UIItemSlot Slot, Image Frame) Slot(RectTransform group, int id, string key, Vector2 position)
     {
         var rect = UIBuilder.Place("Slot " + key, group, new Vector2(0.5f, 0f), new Vector2(310f, 120f), position);
         rect.Pivot = new Vector2(0.5f, 0f);
-        HudLook.Backdrop(rect, HudLook.Backing);
+        HudLook.Backdrop(rect, HudLook.Backing, out Image frame);
         // The slot itself draws its weapon; it sits on the backing so that the whole card takes the press.
         rect.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
         var equip = rect.SceneObject.AddComponent<Button>();
@@ -86,6 +87,7 @@ public static class MatchHudControls
         slot.pickupButton = pickupButton;
         slot.pickupImage = pickupImage;
         slot.pickupBackground = pickupBackground;
+        return (slot, frame);
     }
 
     private static UIButtonUseSkill AddSkill(Canvas canvas)

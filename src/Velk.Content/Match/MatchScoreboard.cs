@@ -7,7 +7,8 @@ namespace Velk.Content.Match;
 /// <summary>
 /// The score of the match, shown while its key is held: who is left, the player's kills and place so far, and the
 /// characters with the most kills. Kills are counted from every death; a death at the victim's own hand is no kill.
-/// The rows are written when the board opens and at each death while it is open, never in a quiet frame.
+/// The player always has a row. The rows are written when the board opens and at each death while it is open, never
+/// in a quiet frame.
 /// </summary>
 public sealed class MatchScoreboard : Component
 {
@@ -79,18 +80,21 @@ public sealed class MatchScoreboard : Component
                 return byKills;
             return dead.Contains(a).CompareTo(dead.Contains(b));
         });
+        // The player always has a row: below the best, the last row is the player's own place in the ranking.
+        int playerRank = director.Player != null ? ranking.IndexOf(director.Player) : -1;
         for (int i = 0; i < Rows.Count; i++)
         {
-            if (i >= ranking.Count)
+            int rank = i == Rows.Count - 1 && playerRank >= Rows.Count ? playerRank : i;
+            if (rank >= ranking.Count)
             {
                 Rows[i].Value = string.Empty;
                 continue;
             }
 
-            CharacterActor actor = ranking[i];
+            CharacterActor actor = ranking[rank];
             string state = dead.Contains(actor) ? "  (out)" : string.Empty;
             string marker = actor.IsPlayer ? "  < you" : string.Empty;
-            Rows[i].Value = UIStrings.Number(i + 1) + ".  " + actor.ActorName + state + marker + "   " + UIStrings.Number(KillsOf(actor)) + " kills";
+            Rows[i].Value = UIStrings.Number(rank + 1) + ".  " + actor.ActorName + state + marker + "   " + UIStrings.Number(KillsOf(actor)) + " kills";
         }
     }
 }

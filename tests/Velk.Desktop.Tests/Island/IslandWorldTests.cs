@@ -211,7 +211,7 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
-    public void Tab_flies_the_camera_free_of_the_player_and_tab_again_gives_it_back()
+    public void F9_flies_the_camera_free_of_the_player_and_F9_again_gives_it_back()
     {
         var fly = SceneObject.FindFirstObjectOfType<FreeFlyCamera>()!;
         Assert.False(fly.IsFlying);
@@ -235,6 +235,33 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
         island.Step();
         Assert.False(fly.IsFlying);
         Assert.True(fly.PlayerInput.Enabled);
+    }
+
+    [Fact]
+    public void The_landed_players_interface_shows_its_weapon_in_hand_with_its_rounds_and_the_living_and_tab_shows_the_score()
+    {
+        var manager = Velk.UIManager.Instance!;
+        Velk.Player player = island.Player;
+        Assert.Same(player, manager.Player);
+        Assert.True(manager.playerCanvas!.SceneObject.ActiveInHierarchy);
+
+        var inHand = (Velk.Platform.Characters.Items.Item)player.Inventory!.GetItem(0)!;
+        var slots = manager.playerCanvas.GetComponentInChildren<Velk.UI.UISlotsManager>(includeInactive: true)!.UIItems;
+        var slot = slots.Single(s => s.m_ID == inHand.UIMonitorId);
+        Assert.Same(inHand, slot.EquippedItem);
+        Assert.Equal(inHand.GetAction(0)!.LoadedCount.ToString(System.Globalization.CultureInfo.InvariantCulture), slot.m_LoadedCount!.Value);
+
+        var alive = SceneObject.FindFirstObjectOfType<Velk.UI.UIActorsCounter>()!;
+        Assert.Equal(Velk.GameSpectator.Instance!.AliveActorsCount.ToString(System.Globalization.CultureInfo.InvariantCulture), alive.aliveActorsText!.Value);
+
+        var score = SceneObject.FindFirstObjectOfType<Velk.Content.Match.MatchScoreboard>()!;
+        island.Input.PressKey(Key.Tab);
+        island.Step();
+        Assert.True(score.IsShown);
+        Assert.Contains(score.Rows, row => row.Value.Contains(player.ActorName, StringComparison.Ordinal));
+        island.Input.ReleaseKey(Key.Tab);
+        island.Step();
+        Assert.False(score.IsShown);
     }
 
     [Fact]
