@@ -37,18 +37,6 @@ public static class HudLook
         return text;
     }
 
-    /// <summary>A text with a dark copy two units below and right of it, so that a bare text still reads over the sky.</summary>
-    public static Text ShadowedLabel(string name, Component parent, Vector2 anchor, Vector2 size, Vector2 position, string value, float fontSize, Vector4 color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var holder = UIBuilder.Place(name, parent, anchor, size, position);
-        var shadowRect = UIBuilder.Fill("Shadow", holder);
-        shadowRect.AnchoredPosition = new Vector2(2f, -2f);
-        var shadow = Label(shadowRect, value, fontSize, UITheme.Rgba(0f, 0f, 0f, 0.75f), alignment);
-        var text = Label(UIBuilder.Fill("Text", holder), value, fontSize, color, alignment);
-        holder.SceneObject.AddComponent<TextShadow>().Bind(text, shadow);
-        return text;
-    }
-
     /// <summary>A small light badge with a key's name, at a corner of <paramref name="parent"/>.</summary>
     public static RectTransform KeyBadge(Component parent, string key, Vector2 anchor, Vector2 position)
     {

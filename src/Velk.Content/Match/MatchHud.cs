@@ -180,7 +180,8 @@ public static class MatchHud
 
     private static void AddHintStrip(Canvas canvas, KeyHints hints)
     {
-        var strip = UIBuilder.Place("Key Hints", canvas, new Vector2(0.5f, 1f), new Vector2(980f, 54f), new Vector2(0f, -108f));
+        // Above the weapon slots and their offers, clear of the kill feed and the minimap at the top.
+        var strip = UIBuilder.Place("Key Hints", canvas, new Vector2(0.5f, 0f), new Vector2(900f, 54f), new Vector2(0f, 228f));
         HudLook.Backdrop(strip, HudLook.BackingStrong);
         hints.Label = HudLook.Label(UIBuilder.Fill("Label", strip, 8f), "", 28f, UITheme.Gold);
         hints.Strip = strip.SceneObject;

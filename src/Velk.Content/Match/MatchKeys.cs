@@ -118,7 +118,8 @@ public sealed class MatchKeys : Component
 
     protected override void OnUpdate()
     {
-        if (Pause != null && InputFacade.GetButtonDown(InputFacade.Cancel))
+        // Once the match is over the end screen has the keys; a pause then would only stop it behind that screen.
+        if (Pause != null && InputFacade.GetButtonDown(InputFacade.Cancel) && (Pause.IsPaused || GameSpectator.Instance is { IsPlaying: true }))
             Pause.Toggle();
         if (Pause is { IsPaused: true })
             return;

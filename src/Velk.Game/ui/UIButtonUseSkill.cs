@@ -16,7 +16,7 @@ public class UIButtonUseSkill : Component
 {
     private enum Phase { Ready, Active, Reloading }
 
-    private readonly Action attach;
+    private readonly Action click;
     private readonly Action<Player> attachPlayer;
 
     public Vector4 useColor = new(1f, 1f, 0f, 1f);
@@ -32,7 +32,7 @@ public class UIButtonUseSkill : Component
 
     public UIButtonUseSkill()
     {
-        attach = TryUseSkill;
+        click = TryUseSkill;
         attachPlayer = player => AttachPlayer(player);
     }
 
@@ -76,8 +76,8 @@ public class UIButtonUseSkill : Component
         PunchReminder = GetComponent<UIPunchReminder>();
         if (cooldownFillImage != null)
             DefaultColor = cooldownFillImage.Color;
-        Button?.OnClick.RemoveListener(attach);
-        Button?.OnClick.AddListener(attach);
+        Button?.OnClick.RemoveListener(click);
+        Button?.OnClick.AddListener(click);
         Velk.Player.OnPlayerInitialized.RemoveListener(attachPlayer);
         Velk.Player.OnPlayerInitialized.AddListener(attachPlayer);
         cooldownParent?.SceneObject.SetActive(false);
