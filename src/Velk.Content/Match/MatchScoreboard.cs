@@ -13,9 +13,12 @@ namespace Velk.Content.Match;
 public sealed class MatchScoreboard : Component
 {
     private readonly Action<Actor?, Actor?> death;
-    private readonly Dictionary<Actor, int> kills = new();
-    private readonly HashSet<Actor> dead = new();
-    private readonly List<CharacterActor> ranking = new();
+    // Sized for the most characters a match holds, so that counting a death never grows them in play.
+    private readonly Dictionary<Actor, int> kills = new(MaxCharacters);
+    private readonly HashSet<Actor> dead = new(MaxCharacters);
+    private readonly List<CharacterActor> ranking = new(MaxCharacters);
+
+    public const int MaxCharacters = 256;
 
     public MatchScoreboard() => death = OnActorDeath;
 
