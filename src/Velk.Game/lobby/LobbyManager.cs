@@ -1,18 +1,29 @@
 using System.Collections;
+using Velk.Monetization;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
+using Velk.Platform.Storage;
 using Velk.Platform.Timing;
 using Velk.Platform.UI;
 using Velk.UI.Lobby;
+using Velk.Utils;
 
 namespace Velk.Lobby;
 
 /// <summary>
-/// Drives the lobby scene: it starts a match by loading a random map of the chosen mode behind the loading window.
+/// Drives the lobby scene: the interstitial on entry, the rate-us window after a good result, the free-airdrops
+/// offer when the player has none, and the start of a match by loading a random map of the chosen mode behind the
+/// loading window.
 /// </summary>
 public sealed class LobbyManager : Component
 {
+    public const int GoodPlaces = 3;
+
+    public UIViewRateus? rateusView;
+
+    public UIViewAddAirdrop? addAirdropView;
+
     /// <summary>The loading window shown while the map loads.</summary>
     public UIGameLoaderWindow? loaderWindow;
 
@@ -20,6 +31,16 @@ public sealed class LobbyManager : Component
     public RectTransform? lobbyCanvas;
 
     private Routine? loading;
+
+    /// <summary>Game time of the last lobby interstitial, kept for the whole process.</summary>
+    public static float LastTimeAdShowed { get; set; }
+
+    /// <summary>Whether the rate-us window was ever shown (a plain preference).</summary>
+    public static bool IsRateUsShowed
+    {
+        get => Preferences.GetInt(SaveKeys.IsRateUsShowed) == 1;
+        set => Preferences.SetInt(SaveKeys.IsRateUsShowed, value ? 1 : 0);
+    }
 
     /// <summary>True from a Play press until the map scene replaces the lobby (or the load is given up).</summary>
     public bool IsLoading => loading != null;
@@ -81,6 +102,43 @@ public sealed class LobbyManager : Component
         }
         while (!operation.IsDone)
             yield return null;
+    }
+
+    /// <summary>True once, after the newest finished match ended in one of the first three places.</summary>
+    public static bool ShoudShowRateUs()
+    {
+        if (IsRateUsShowed)
+            return false;
+        var games = SaveManager.CurrentSave.SavedPlayerData.SavedGames;
+        if (games.Count == 0)
+            return false;
+        byte place = games[0].Place;
+        return place >= 1 && place <= GoodPlaces;
+    }
+
+    protected override void OnCreate()
+    {
+        var configuration = GameManager.Instance?.GameData.Configuration;
+        if (configuration == null || !configuration.ShowAdsInLobby)
+            return;
+        float now = GameTime.Time;
+        if (now - LastTimeAdShowed > configuration.LobbyAdsTimer)
+        {
+            LastTimeAdShowed = now;
+            AdsManager.Instance?.ShowInterstitialVideoAd();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        NicknamesDatabase.Initialize();
+        if (ShoudShowRateUs())
+        {
+            rateusView?.Show(true);
+            IsRateUsShowed = true;
+        }
+        if (Airdrops.Count == 0)
+            addAirdropView?.Show();
     }
 
     protected override void OnDisable()

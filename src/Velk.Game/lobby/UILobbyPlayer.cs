@@ -16,6 +16,9 @@ public sealed class UILobbyPlayer : Component
 
     public Text? Nickname { get; set; }
 
+    /// <summary>The field over <see cref="Nickname"/> in which the player types a new name; none keeps the name fixed.</summary>
+    public InputField? NicknameField { get; set; }
+
     public Text? Level { get; set; }
 
     public Text? Experience { get; set; }
@@ -24,6 +27,8 @@ public sealed class UILobbyPlayer : Component
 
     public void Refresh()
     {
+        if (NicknameField != null && !NicknameField.IsFocused)
+            NicknameField.SetTextWithoutNotify(PlayerData.Nickname);
         if (Nickname != null)
         {
             Nickname.Value = PlayerData.Nickname;
@@ -40,8 +45,19 @@ public sealed class UILobbyPlayer : Component
             ExperienceBar.FillAmount = needed > 0 ? (float)gathered / needed : 0f;
     }
 
+    /// <summary>Keeps a typed name (cut to the longest a nickname may be); a blank one gives the stored name back.</summary>
+    public void ChangeNickname(string typed)
+    {
+        string name = typed.Trim();
+        if (name.Length > 0)
+            PlayerData.ChangeNickname(name);
+        Refresh();
+    }
+
     protected override void OnEnable()
     {
+        NicknameField?.OnEndEdit.RemoveListener(ChangeNickname);
+        NicknameField?.OnEndEdit.AddListener(ChangeNickname);
         Refresh();
         // A first sign-in still under way renames the player when it answers.
         var network = NetworkManager.Exists ? NetworkManager.Instance : null;
@@ -51,6 +67,7 @@ public sealed class UILobbyPlayer : Component
 
     protected override void OnDisable()
     {
+        NicknameField?.OnEndEdit.RemoveListener(ChangeNickname);
         if (NetworkManager.Exists)
             NetworkManager.Instance?.OnLogged.RemoveListener(OnLogged);
     }

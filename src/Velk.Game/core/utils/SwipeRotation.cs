@@ -10,8 +10,8 @@ using PlatformInput = Velk.Platform.Input.Input;
 namespace Velk.Utils;
 
 /// <summary>
-/// Turns its object under one finger or the mouse: a press on a collider tagged "SwipeRotation" (and not on the
-/// interface) starts the drag, and each frame's movement turns the object about its own up axis (sideways) and the
+/// Turns its object under one finger or the mouse: a press on a collider tagged "SwipeRotation" on the object or
+/// under it (and not on the interface) starts the drag, and each frame's movement turns the object about its own up axis (sideways) and the
 /// camera's right axis (up and down) until the press ends.
 /// </summary>
 public sealed class SwipeRotation : Component
@@ -95,7 +95,18 @@ public sealed class SwipeRotation : Component
         if (Cam == null)
             return false;
         Ray ray = Cam.ScreenPointToRay(new Vector2(pointer.X, pointer.Y));
-        return Physics.Raycast(ray, out RaycastHit hit) && hit.Collider.CompareTag(GameData.SwipeRotationTag);
+        return Physics.Raycast(ray, out RaycastHit hit) && hit.Collider.CompareTag(GameData.SwipeRotationTag) && IsOwn(hit.Collider.Transform);
+    }
+
+    // The lobby shows several turnable pieces at once; a press on one turns that one only.
+    private bool IsOwn(Transform? transform)
+    {
+        for (; transform != null; transform = transform.Parent)
+        {
+            if (transform == Transform)
+                return true;
+        }
+        return false;
     }
 
     private bool Released()

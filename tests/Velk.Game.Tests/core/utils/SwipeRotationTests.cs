@@ -20,6 +20,9 @@ public sealed class SwipeRotationTests : IDisposable
     private const float Frame = 1f / 60f;
     private static readonly Vector2 Centre = new(640f, 360f);
 
+    // Where the other piece, 3 m to the left at the model's distance, is on the screen (60-degree view, 720 pixels high).
+    private static readonly float OtherPieceOffset = 3f / 6f / MathF.Tan(MathF.PI / 6f) * 360f;
+
     private readonly GameStateScope scope = new();
     private readonly ScriptedInput input = new();
     private readonly SwipeRotation swipe;
@@ -38,6 +41,10 @@ public sealed class SwipeRotationTests : IDisposable
         var stand = new SceneObject("Stand", model.Transform) { Tag = GameData.SwipeRotationTag };
         stand.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         swipe = model.AddComponent<SwipeRotation>();
+        // Another turnable piece on the stage, at the left of the screen.
+        var other = new SceneObject("Other Stand") { Tag = GameData.SwipeRotationTag };
+        other.Transform.Position = new Vector3(-3f, 1f, 0f);
+        other.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
 
         // An element of the interface over the model's middle, hidden unless a case wants it.
         var canvas = UIBuilder.Canvas("UI", 0);
@@ -67,6 +74,7 @@ public sealed class SwipeRotationTests : IDisposable
         { "mouse", new Vector2(0f, 60f), SwipeRotation.RotationDirection.Back, 0f, 30f },
         { "finger", new Vector2(100f, 0f), SwipeRotation.RotationDirection.Back, -50f, 0f },
         { "mouse off the model", new Vector2(100f, 0f), SwipeRotation.RotationDirection.Back, 0f, 0f },
+        { "mouse on another piece", new Vector2(100f, 0f), SwipeRotation.RotationDirection.Back, 0f, 0f },
         { "mouse over the interface", new Vector2(100f, 0f), SwipeRotation.RotationDirection.Back, 0f, 0f },
         { "finger over the interface", new Vector2(100f, 0f), SwipeRotation.RotationDirection.Back, 0f, 0f },
         { "two fingers", new Vector2(100f, 0f), SwipeRotation.RotationDirection.Back, 0f, 0f },
@@ -78,7 +86,12 @@ public sealed class SwipeRotationTests : IDisposable
     {
         swipe.horizontalRotationDirection = direction;
         Quaternion start = swipe.Transform.Rotation;
-        Vector2 from = how == "mouse off the model" ? new Vector2(100f, 600f) : Centre;
+        Vector2 from = how switch
+        {
+            "mouse off the model" => new Vector2(100f, 600f),
+            "mouse on another piece" => Centre - new Vector2(OtherPieceOffset, 0f),
+            _ => Centre,
+        };
         button.SetActive(how.EndsWith("over the interface", StringComparison.Ordinal));
 
         if (how.StartsWith("mouse", StringComparison.Ordinal))

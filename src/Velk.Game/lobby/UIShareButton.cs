@@ -1,0 +1,22 @@
+using Velk.Platform.Scenes;
+using Velk.Platform.UI.Elements;
+using Velk.Services;
+
+namespace Velk.UI.Lobby;
+
+/// <summary>A button that offers <see cref="shareText"/> to share (on the desktop: copied for pasting).</summary>
+public sealed class UIShareButton : Component
+{
+    public string shareText = "";
+
+    public void Share() => PlatformServices.Dialogs.Share(shareText, "");
+
+    protected override void OnEnable()
+    {
+        var button = GetComponent<Button>();
+        button?.OnClick.RemoveListener(Share);
+        button?.OnClick.AddListener(Share);
+    }
+
+    protected override void OnDisable() => GetComponent<Button>()?.OnClick.RemoveListener(Share);
+}
