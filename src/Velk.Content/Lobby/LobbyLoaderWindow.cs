@@ -39,7 +39,7 @@ public static class LobbyLoaderWindow
         var picture = UIBuilder.Fill("Picture", frame, 22f).SceneObject.AddComponent<Image>();
         picture.RaycastTarget = false;
 
-        var info = UIBuilder.Place("Info", root, new Vector2(1f, 0.5f), new Vector2(680f, 584f), new Vector2(-110f, 60f));
+        var info = UIBuilder.Place("Info", root, new Vector2(1f, 0.5f), new Vector2(640f, 584f), new Vector2(-110f, 60f));
         UIBuilder.Label("Caption", info, "NEXT MATCH", 30f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 30f, 0f));
         var mapName = UIBuilder.Label("Map Name", info, "", 84f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 80f, 0f));
         mapName.Wrap = false;

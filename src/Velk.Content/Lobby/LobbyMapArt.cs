@@ -99,10 +99,15 @@ public static class LobbyMapArt
         foreach (Vector2 town in Towns)
         {
             Vector2 q = p - town;
-            if (MathF.Abs(q.X) < 0.045f && MathF.Abs(q.Y) < 0.035f)
+            if (MathF.Abs(q.X) < 0.05f && MathF.Abs(q.Y) < 0.04f)
             {
-                bool roof = (MathF.Floor(q.X * 90f) + MathF.Floor(q.Y * 90f)) % 2f == 0f;
-                return roof ? new Vector4(0.78f, 0.42f, 0.30f, 1f) : new Vector4(0.70f, 0.70f, 0.68f, 1f);
+                // Houses in rows with lanes between them, roofs of two colours.
+                float cx = (q.X + 0.05f) / 0.02f;
+                float cy = (q.Y + 0.04f) / 0.02f;
+                if (cx - MathF.Floor(cx) > 0.75f || cy - MathF.Floor(cy) > 0.7f)
+                    return new Vector4(0.62f, 0.60f, 0.56f, 1f);
+                bool red = ((int)cx + (int)cy * 3) % 3 == 0;
+                return red ? new Vector4(0.76f, 0.36f, 0.28f, 1f) : new Vector4(0.86f, 0.84f, 0.80f, 1f);
             }
         }
         return ground;

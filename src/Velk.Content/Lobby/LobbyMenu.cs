@@ -113,7 +113,7 @@ public static class LobbyMenu
 
     private static void BuildHint(RectTransform root)
     {
-        var hint = UIBuilder.Place("Drag Hint", root, new Vector2(0.5f, 0f), new Vector2(360f, 54f), new Vector2(0f, 40f));
+        var hint = UIBuilder.Place("Drag Hint", root, new Vector2(0f, 0f), new Vector2(360f, 54f), new Vector2(44f, 150f));
         UIBuilder.Panel(hint, UITheme.WithAlpha(UITheme.Night, 0.72f), SpriteNames.RoundedRect24).RaycastTarget = false;
         var arrows = UIBuilder.Place("Arrows", hint, new Vector2(0f, 0.5f), new Vector2(40f), new Vector2(18f, 0f));
         UIBuilder.Icon(arrows, SpriteNames.ArrowLeft, UITheme.TextMuted);

@@ -103,7 +103,7 @@ public static class LobbyModeChooser
         members.ChildForceExpandWidth = false;
         members.ChildForceExpandHeight = false;
 
-        var title = UIBuilder.Label("Title", rect, "", 44f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(12f, 12f, 328f, 0f));
+        var title = UIBuilder.Label("Title", rect, "", 38f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(12f, 12f, 332f, 0f));
         title.Wrap = false;
         title.RaycastTarget = false;
         var size = UIBuilder.Label("Size", rect, "", 24f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(12f, 12f, 388f, 0f));

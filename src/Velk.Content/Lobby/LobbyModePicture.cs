@@ -44,7 +44,7 @@ public sealed class LobbyModePicture : Component
         }
         if (size != null)
         {
-            string teams = members <= 1 ? "Solo" : string.Create(CultureInfo.InvariantCulture, $"Teams of {members}");
+            string teams = members <= 1 ? "Free for all" : string.Create(CultureInfo.InvariantCulture, $"Teams of {members}");
             size.Value = string.Create(CultureInfo.InvariantCulture, $"{teams}  ·  {mode.ActorsCount} players");
         }
     }

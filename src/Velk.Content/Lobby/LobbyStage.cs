@@ -65,6 +65,7 @@ public static class LobbyStage
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.FarClipPlane = 60f;
+        cameraObject.AddComponent<LobbyCameraFit>().wideFieldOfView = camera.FieldOfView;
         var lobbyCamera = cameraObject.AddComponent<LobbyCamera>();
         return new Parts(lobbyCamera, character, board, weapons);
     }
@@ -153,7 +154,7 @@ public static class LobbyStage
         var turn = new SceneObject("Turn", root.Transform);
         var parent = new SceneObject("Boards", turn.Transform);
         // Stood on its tail, leaning back and turned a little, so the deck's top and a rail both show.
-        parent.Transform.LocalEulerAngles = new Vector3(-70f, 30f, 0f);
+        parent.Transform.LocalEulerAngles = new Vector3(70f, 30f, 0f);
         AddSwipeArea(turn, Vector3.Zero, new Vector3(0.7f, 1.5f, 0.5f));
         var swipe = turn.AddComponent<SwipeRotation>();
         swipe.verticalRotationDirection = SwipeRotation.RotationDirection.None;

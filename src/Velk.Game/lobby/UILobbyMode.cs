@@ -41,7 +41,7 @@ public sealed class UILobbyMode : Component
     private static string Describe(GameMode mode)
     {
         int team = mode.TeamType?.MembersInTeam ?? 1;
-        string teams = team <= 1 ? "Every player for themselves" : string.Create(CultureInfo.InvariantCulture, $"Teams of {team}");
+        string teams = team <= 1 ? "Alone against all" : string.Create(CultureInfo.InvariantCulture, $"Teams of {team}");
         string players = string.Create(CultureInfo.InvariantCulture, $"{mode.ActorsCount} players");
         var maps = string.Join(", ", mode.Maps.Select(map => map.Title));
         return maps.Length > 0 ? $"{teams}  ·  {players}\n{maps}" : $"{teams}  ·  {players}";

@@ -1,26 +1,80 @@
+using System.Numerics;
 using Velk.Content.Island;
 using Velk.Desktop.Tests.Sandbox;
+using Velk.Lobby;
+using Velk.Platform.Rendering;
 using Velk.Platform.Scenes;
+using Velk.Platform.UI.Elements;
+using Velk.UI.Lobby;
 
 namespace Velk.Desktop.Tests.Lobby;
 
-/// <summary>The real lobby: Play with the mouse starts the battle royale on the island.</summary>
+/// <summary>The real lobby, by mouse: the stage turns under a drag, and Play or a mode from the list starts the island.</summary>
 [Collection(SandboxCollection.Name)]
 public sealed class LobbyPlayTests
 {
-    [Fact]
-    public void Play_clicked_in_the_lobby_loads_the_island_after_the_loading_window()
+    [Theory]
+    [InlineData("Play", null)]
+    [InlineData("Game Mode", "Solo")]
+    [InlineData("Game Mode", "Squad")]
+    public void Play_or_a_mode_chosen_from_the_list_loads_the_island_after_the_loading_window(string pressed, string? mode)
     {
         using var lobby = new LobbyFixture();
 
-        lobby.Click("Play");
+        lobby.Click(pressed);
+        if (mode != null)
+        {
+            lobby.Step(20);
+            var chooser = SceneObject.FindFirstObjectOfType<UIViewChooseGameMode>()!;
+            Assert.Equal(["Solo", "Duo", "Squad", "Team Deathmatch"], chooser.Items.Select(item => item.GameMode!.Title));
+            Assert.False(chooser.Items.Single(item => item.GameMode!.Title == "Team Deathmatch").IsPlayable);
+            lobby.Click(chooser.Items.Single(item => item.GameMode!.Title == mode).GetComponent<Velk.Platform.UI.RectTransform>()!.ScreenRect.Center);
+        }
 
-        Assert.True(lobby.Find("Loader UI").ActiveSelf, "no loading window after Play");
-        Assert.Equal("Velk Island", lobby.Find<Velk.Platform.UI.Elements.Text>("Map Name").Value);
+        Assert.True(lobby.Find("Loader UI").ActiveSelf, "no loading window");
+        Assert.False(lobby.Find("Lobby UI").ActiveSelf, "the lobby's menu stayed up behind the loading window");
+        Assert.Equal("Velk Island", lobby.Find<Text>("Map Name").Value);
+        Assert.Equal(mode ?? "Solo", lobby.Find<Text>("Mode Name").Value);
         // One frame and at most three seconds of wait.
         for (int frame = 0; frame < 4 * 60 && SceneManager.ActiveSceneName != IslandScene.Name; frame++)
             lobby.Step();
         Assert.Equal(IslandScene.Name, SceneManager.ActiveSceneName);
         Assert.Equal(IslandScene.Name, Velk.GameManager.Instance!.CurrentMap?.SceneName);
+        Assert.Equal(mode ?? "Solo", Velk.GameManager.Instance.GameMode?.Title);
+    }
+
+    [Fact]
+    public void The_stage_shows_the_saved_skin_and_equipment_and_a_drag_on_the_character_turns_only_the_character()
+    {
+        using var lobby = new LobbyFixture();
+        var character = SceneObject.FindFirstObjectOfType<LobbyCharacterSwitcher>()!;
+        var board = SceneObject.FindFirstObjectOfType<LobbyBoardSwitcher>()!;
+        var weapons = lobby.Find("Stage").GetComponentsInChildren<LobbyWeaponSwitcher>();
+        Assert.Equal(Velk.SaveManager.SavedSkinID, character.Skins[character.CurrentIndex].Skin!.Index);
+        Assert.NotNull(board.CurrentBoard);
+        Assert.Equal(2, weapons.Count(weapon => weapon.CurrentWeapon != null));
+        Transform turned = character.skinSwipeRotation!.Transform;
+        Quaternion before = turned.Rotation;
+        Quaternion boardBefore = board.swipeRotation!.Transform.Rotation;
+
+        Vector3 chest = Camera.Main!.WorldToScreenPoint(turned.Position + new Vector3(0f, 1.2f, 0f));
+        var from = new Vector2(chest.X, chest.Y);
+        lobby.Input.MoveMouse(from);
+        lobby.Step();
+        lobby.Input.PressMouseButton();
+        lobby.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            lobby.Input.MoveMouse(from + new Vector2(20f * i, 0f));
+            lobby.Step();
+        }
+        lobby.Input.ReleaseMouseButton();
+        lobby.Step();
+
+        // A hundred pixels to the right with the stage's camera facing along +z: half a degree a pixel, the upright
+        // model turning to its left.
+        float turn = MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, turned.Rotation)), 0f, 1f)) * 2f * 180f / MathF.PI;
+        Assert.InRange(turn, 49f, 51f);
+        Assert.Equal(boardBefore, board.swipeRotation.Transform.Rotation);
     }
 }
