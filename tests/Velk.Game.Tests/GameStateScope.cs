@@ -31,6 +31,7 @@ public sealed class GameStateScope : IDisposable
         Velk.Data.PlayerStatistic.Reset();
         Velk.Data.PlayerData.PlayerCountrySprite = null;
         Velk.Utils.NicknamesDatabase.Reset();
+        Velk.Lobby.LobbyManager.LastTimeAdShowed = 0f;
         RemoteConfigManager.Service = null;
         Engine = Engine.Create(seed: 7);
     }

@@ -138,6 +138,48 @@ public sealed class LobbyPromptsTests : IDisposable
         Assert.Equal(result != ShowResult.Finished, airdrop.View.IsVisible);
     }
 
+    [Theory]
+    [InlineData(false, 0f, new float[] { 0.5f }, 0)]
+    [InlineData(true, 0f, new float[] { 0.5f }, 1)]
+    [InlineData(true, 3f, new float[] { 0.5f }, 0)]
+    [InlineData(true, 3f, new float[] { 3.5f }, 1)]
+    [InlineData(true, 3f, new float[] { 3.5f, 1f, 3.5f }, 2)]
+    public void Entering_the_lobby_shows_an_interstitial_when_they_are_on_and_the_last_one_is_long_enough_ago(bool on, float timer, float[] entriesAfter, int shown)
+    {
+        var configuration = GameStateScope.Catalogue.Configuration!;
+        configuration.showAdsInLobby = on;
+        configuration.lobbyAdsTimer = timer;
+        AdsManager.Instance!.Initialize();
+
+        foreach (float seconds in entriesAfter)
+        {
+            Run(seconds);
+            EnterLobby();
+        }
+
+        Assert.Equal(shown, scope.Ads.Shown.Count(ad => ad == AdsManager.VideoAd));
+    }
+
+    [Theory]
+    [InlineData("share")]
+    [InlineData("link")]
+    public void The_share_button_offers_its_text_and_the_link_button_opens_its_address(string which)
+    {
+        var holder = new SceneObject("Button");
+        holder.SetActive(false);
+        var button = holder.AddComponent<Button>();
+        if (which == "share")
+            holder.AddComponent<UIShareButton>().shareText = "Come and play";
+        else
+            holder.AddComponent<UIURLOpener>().URL = "https://velk.example/news";
+        holder.SetActive(true);
+
+        button.Click();
+
+        Assert.Equal(which == "share" ? ["Come and play"] : [], scope.Dialogs.Shared);
+        Assert.Equal(which == "link" ? ["https://velk.example/news"] : [], opened);
+    }
+
     private void EnterLobby()
     {
         SceneManager.Register("Lobby", BuildLobby);

@@ -51,6 +51,28 @@ public sealed class UILobbyPlayerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Ada", "  Vex the Bold  ", "Vex the Bold")]
+    [InlineData("Ada", "   ", "Ada")]
+    [InlineData("Ada", "", "Ada")]
+    [InlineData("Ada", "Bartholomew Featherstonehaugh", "Bartholomew Feat")]
+    public void A_name_typed_on_the_card_is_kept_trimmed_and_cut_and_a_blank_one_keeps_the_old_name(string stored, string typed, string kept)
+    {
+        SaveManager.SavedName = stored;
+        var field = nickname.SceneObject.AddComponent<InputField>();
+        field.TextComponent = nickname;
+        card.NicknameField = field;
+        card.Enabled = false;
+        card.Enabled = true;
+
+        field.ActivateInputField();
+        field.Text = typed;
+        field.DeactivateInputField();
+
+        Assert.Equal(kept, SaveManager.SavedName);
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void A_short_name_after_a_long_one_gets_the_authored_size_back()
     {
