@@ -1,12 +1,13 @@
 using Velk.Monetization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
+using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Views;
 
 namespace Velk.UI.Lobby;
 
 /// <summary>The offer of three free airdrops for watching a rewarded advertisement to the end.</summary>
-public sealed class UIViewAddAirdrop : Component
+public sealed class UIViewAddAirdrop : Component, ICancelHandler
 {
     public const int RewardAirdrops = 3;
 
@@ -17,6 +18,9 @@ public sealed class UIViewAddAirdrop : Component
     public void Show() => View.Show();
 
     public void Hide() => View.Hide();
+
+    /// <summary>Escape declines the offer.</summary>
+    public void OnCancel() => Hide();
 
     public void ShowRewarded()
     {

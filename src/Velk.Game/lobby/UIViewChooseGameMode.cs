@@ -2,11 +2,13 @@ using Velk.Lobby;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
+using Velk.Platform.UI.EventSystems;
+using Velk.Platform.UI.Views;
 
 namespace Velk.UI.Lobby;
 
 /// <summary>The list of game modes: choosing one makes it the current mode and starts its match.</summary>
-public sealed class UIViewChooseGameMode : Component
+public sealed class UIViewChooseGameMode : Component, ICancelHandler
 {
     public LobbyManager? lobbyManager;
 
@@ -27,6 +29,9 @@ public sealed class UIViewChooseGameMode : Component
         manager.GameMode = gameMode;
         lobbyManager?.StartGame();
     }
+
+    /// <summary>Escape closes the list.</summary>
+    public void OnCancel() => GetComponent<UIView>()?.Hide();
 
     protected override void OnEnable()
     {

@@ -2,6 +2,7 @@ using Velk.Platform.Devices;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 using Velk.Platform.UI.Elements;
+using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Views;
 using Velk.Services;
 
@@ -11,7 +12,7 @@ namespace Velk.UI.Lobby;
 /// The rate-us window: five stars; three or more open the game's store page, fewer show a thank-you for the
 /// feedback. Its close button appears only after a short wait.
 /// </summary>
-public sealed class UIViewRateus : Component
+public sealed class UIViewRateus : Component, ICancelHandler
 {
     public const float RateDelay = 0.5f;
     public const int GoodRatingStars = 3;
@@ -58,6 +59,13 @@ public sealed class UIViewRateus : Component
     {
         Scheduler.Cancel(pendingRate);
         View.Hide();
+    }
+
+    /// <summary>Escape is the close button, once that has appeared.</summary>
+    public void OnCancel()
+    {
+        if (delayButton == null || delayButton.SceneObject.ActiveSelf)
+            Close();
     }
 
     protected override void OnCreate()

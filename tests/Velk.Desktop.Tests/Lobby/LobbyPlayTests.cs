@@ -44,6 +44,22 @@ public sealed class LobbyPlayTests
     }
 
     [Fact]
+    public void The_mode_list_opens_from_the_mode_card_and_escape_closes_it_without_starting_a_match()
+    {
+        using var lobby = new LobbyFixture();
+
+        lobby.Click("Game Mode");
+        lobby.Step(20);
+        Assert.True(lobby.Find("Mode Chooser").ActiveSelf);
+        lobby.Tap(Velk.Platform.Input.Key.Escape);
+        lobby.Step(30);
+
+        Assert.False(lobby.Find("Mode Chooser").ActiveSelf);
+        Assert.False(lobby.Find("Loader UI").ActiveSelf);
+        Assert.Equal("Lobby", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_stage_shows_the_saved_skin_and_equipment_and_a_drag_on_the_character_turns_only_the_character()
     {
         using var lobby = new LobbyFixture();

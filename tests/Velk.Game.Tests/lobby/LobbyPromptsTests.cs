@@ -4,8 +4,10 @@ using Velk.Game.Tests.Services;
 using Velk.Lobby;
 using Velk.Monetization;
 using Velk.Platform.Devices;
+using Velk.Platform.Input;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
+using Velk.Platform.UI.Views;
 using Velk.Services;
 using Velk.UI;
 using Velk.UI.Lobby;
@@ -28,13 +30,20 @@ public sealed class LobbyPromptsTests : IDisposable
     private SceneObject badRating = null!;
     private UIDelayEnableObject closeButton = null!;
 
+    private readonly ScriptedInput input = new();
+
     public LobbyPromptsTests()
     {
+        Velk.Platform.Input.Input.Source = input;
         Device.UrlOpener = info => opened.Add(info.ArgumentList[0]);
         PlatformServices.Settings.StorePageUrl = "https://store.example/{0}";
     }
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose()
+    {
+        Velk.Platform.Input.Input.Source = null;
+        scope.Dispose();
+    }
 
     public static TheoryData<int[], bool, bool> Histories => new()
     {
@@ -158,6 +167,28 @@ public sealed class LobbyPromptsTests : IDisposable
         }
 
         Assert.Equal(shown, scope.Ads.Shown.Count(ad => ad == AdsManager.VideoAd));
+    }
+
+    [Theory]
+    [InlineData("rate-us", 1f, true)]
+    [InlineData("rate-us", 3.5f, false)]
+    [InlineData("airdrops", 0.5f, false)]
+    public void Escape_closes_a_prompt_but_not_the_rating_before_its_close_button_shows(string prompt, float after, bool stillShown)
+    {
+        EnterLobby();
+        UIView view = prompt == "rate-us" ? rateus.View : airdrop.View;
+        if (prompt == "rate-us")
+            rateus.Show(true);
+        else
+            airdrop.Show();
+        Run(after);
+
+        input.PressKey(Key.Escape);
+        Step();
+        input.ReleaseKey(Key.Escape);
+        Run(0.5f);
+
+        Assert.Equal(stillShown, view.IsVisible);
     }
 
     [Theory]
