@@ -1,13 +1,25 @@
 using System.Numerics;
 using Velk.Content.Scenes;
 using Velk.Platform.Scenes;
+using Velk.Platform.Storage;
 using Velk.Platform.UI;
 
 namespace Velk.Desktop.Tests.Lobby;
 
-/// <summary>The lobby scene headless at 1280x720, with its elements found by name and clicked with the mouse.</summary>
-internal sealed class LobbyFixture() : SceneFixture(LobbyScene.Name, mouseAtRest: true)
+/// <summary>
+/// The lobby scene headless at 1280x720 as a new player first sees it (preferences and saves of its own data
+/// directory, whatever tests before it spent), with its elements found by name and clicked with the mouse.
+/// </summary>
+internal sealed class LobbyFixture : SceneFixture
 {
+    public LobbyFixture()
+        : base(LobbyScene.Name, mouseAtRest: true)
+    {
+        ForgetProfile();
+        SceneManager.LoadScene(LobbyScene.Name);
+        Step(2);
+    }
+
     public SceneObject Find(string name) =>
         TryFind(name) ?? throw new InvalidOperationException($"The scene has no object named '{name}'");
 
@@ -39,6 +51,13 @@ internal sealed class LobbyFixture() : SceneFixture(LobbyScene.Name, mouseAtRest
     }
 
     public void Click(string name) => Click(CentreOf(name));
+
+    private static void ForgetProfile()
+    {
+        Preferences.Reset();
+        ProtectedPreferences.Reset();
+        Velk.SaveManager.Reset();
+    }
 
     private static SceneObject? Find(Transform transform, string name)
     {
