@@ -69,6 +69,12 @@ public sealed class LobbyPlayTests
         Assert.Equal(Velk.SaveManager.SavedSkinID, character.Skins[character.CurrentIndex].Skin!.Index);
         Assert.NotNull(board.CurrentBoard);
         Assert.Equal(2, weapons.Count(weapon => weapon.CurrentWeapon != null));
+        // The idle: the shown model's chest breathes.
+        Transform chestBone = character.animator!.Avatar!.GetBone(Velk.Platform.BehaviorTrees.HumanBone.Chest)!;
+        Assert.True(chestBone.IsChildOf(character.Skins[character.CurrentIndex].Transform));
+        Quaternion breath = chestBone.LocalRotation;
+        lobby.Run(0.7f);
+        Assert.NotEqual(breath, chestBone.LocalRotation);
         Transform turned = character.skinSwipeRotation!.Transform;
         Quaternion before = turned.Rotation;
         Quaternion boardBefore = board.swipeRotation!.Transform.Rotation;
