@@ -79,6 +79,42 @@ public sealed class LobbySwitcherTests : IDisposable
         Assert.Equal(start, stand.skinSwipeRotation.Transform.Rotation);
     }
 
+    [Fact]
+    public void Closing_the_store_brings_back_the_lobby_the_camera_start_and_the_selected_character()
+    {
+        LobbyCharacterSwitcher stand = BuildStand(savedSkin: 4);
+        var lobbyUI = new SceneObject("Lobby UI");
+        var storeUI = new SceneObject("Store UI");
+        var camera = new SceneObject("Camera");
+        camera.SetActive(false);
+        var lobbyCamera = camera.AddComponent<LobbyCamera>();
+        camera.SetActive(true);
+        var store = new SceneObject("Store").AddComponent<UILobbyStore>();
+        store.lobbyUI = lobbyUI;
+        store.storeUI = storeUI;
+        store.lobbyCamera = lobbyCamera;
+        store.characterSwitcher = stand;
+
+        store.Open();
+        Assert.False(lobbyUI.ActiveSelf);
+        Assert.True(storeUI.ActiveSelf);
+        // Looked at in the store, not bought.
+        stand.Select(6);
+        stand.Disable();
+        lobbyCamera.GoTo(new System.Numerics.Vector3(2f, 1f, -2f), new System.Numerics.Vector3(10f, 0f, 0f));
+        for (int i = 0; i < 12; i++)
+            scope.Engine.Frame(Frame);
+        store.Close();
+        for (int i = 0; i < 12; i++)
+            scope.Engine.Frame(Frame);
+
+        Assert.True(lobbyUI.ActiveSelf);
+        Assert.False(storeUI.ActiveSelf);
+        Assert.True(stand.skinsParent!.ActiveSelf);
+        Assert.Equal(4, ShownSkin(stand));
+        Assert.True(System.Numerics.Vector3.Distance(lobbyCamera.StartPosition, camera.Transform.LocalPosition) < 0.01f);
+    }
+
     [Theory]
     [InlineData("board", (ushort)2, "Board_B")]
     [InlineData("board", (ushort)7, null)]
