@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Threading.Tasks;
 using Velk.Platform.UI.Sprites;
 
 namespace Velk.Content.Lobby;
@@ -19,30 +20,44 @@ public static class LobbyMapArt
     {
         lock (pictures)
         {
-            if (!pictures.TryGetValue(sceneName, out Sprite? picture))
-            {
-                Func<Vector2, Vector4> paint = sceneName switch
-                {
-                    "MP_Battleground_F" => Island,
-                    "MP_TDM_DownTown_F" => Downtown,
-                    "MP_TDM_Skyscraper_F" => Skyscraper,
-                    _ => Sea,
-                };
-                picture = Paint("Map " + sceneName, paint);
-                pictures.Add(sceneName, picture);
-            }
-            return picture;
+            if (pictures.TryGetValue(sceneName, out Sprite? known))
+                return known;
         }
+        Func<Vector2, Vector4> paint = sceneName switch
+        {
+            "MP_Battleground_F" => Island,
+            "MP_TDM_DownTown_F" => Downtown,
+            "MP_TDM_Skyscraper_F" => Skyscraper,
+            _ => Sea,
+        };
+        Sprite picture = Paint("Map " + sceneName, paint);
+        lock (pictures)
+        {
+            // Two painters of one map keep the first picture, so every map has one sprite.
+            if (!pictures.TryAdd(sceneName, picture))
+                picture = pictures[sceneName];
+        }
+        return picture;
     }
 
-    /// <summary>Gives every map of the catalogue that has no picture of its own the painted one.</summary>
+    /// <summary>
+    /// Gives every map of the catalogue that has no picture of its own the painted one. The painting runs beside
+    /// the main thread, so that it does not hold up the lobby's first frame; the loading window is opened much
+    /// later, and a picture not ready by then is simply not shown.
+    /// </summary>
     public static void FillMissing(IEnumerable<GameMode> modes)
     {
+        var missing = new List<MapModel>();
         foreach (GameMode mode in modes)
         {
             foreach (MapModel map in mode.Maps)
-                map.Sprite ??= PictureOf(map.SceneName);
+            {
+                if (map.Sprite == null)
+                    missing.Add(map);
+            }
         }
+        if (missing.Count > 0)
+            Task.Run(() => Parallel.ForEach(missing, map => map.Sprite ??= PictureOf(map.SceneName)));
     }
 
     private static Sprite Paint(string name, Func<Vector2, Vector4> paint)

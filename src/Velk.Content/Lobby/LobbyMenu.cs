@@ -59,8 +59,8 @@ public static class LobbyMenu
 
         var level = UIBuilder.Place("Level", card, new Vector2(1f, 1f), new Vector2(104f, 104f), new Vector2(-26f, -22f));
         UIBuilder.Icon(level, SpriteNames.Star, UITheme.Gold);
-        var levelNumber = UIBuilder.Label("Number", level, "", 36f, UITheme.TextDark, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 8f, 0f));
-        UIBuilder.Label("Caption", card, "LEVEL", 20f, UITheme.TextMuted, TextAnchor.LowerRight, new RectOffset(0f, 44f, 0f, 22f));
+        var levelNumber = UIBuilder.Label("Number", level, "", 40f, UITheme.TextDark, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 8f, 0f));
+        UIBuilder.Label("Caption", card, "LEVEL", 22f, UITheme.TextMuted, TextAnchor.LowerRight, new RectOffset(0f, 44f, 0f, 22f));
 
         var track = UIBuilder.Place("Experience Track", card, new Vector2(0f, 0f), new Vector2(330f, 16f), new Vector2(172f, 44f));
         UIBuilder.Panel(track, UITheme.WithAlpha(UITheme.Text, 0.12f), SpriteNames.RoundedRect8);
@@ -105,21 +105,21 @@ public static class LobbyMenu
 
     private static void BuildLinks(RectTransform root)
     {
-        var share = UIBuilder.Button("Share", root, new Vector2(0f, 0f), new Vector2(250f, 80f), new Vector2(44f, 44f), "SHARE", UITheme.PanelLight, UITheme.Text, SpriteNames.Plus);
+        var share = UIBuilder.Button("Share", root, new Vector2(0f, 0f), new Vector2(250f, 96f), new Vector2(44f, 44f), "SHARE", UITheme.PanelLight, UITheme.Text, SpriteNames.Plus);
         share.SceneObject.AddComponent<UIShareButton>().shareText = ShareText;
-        var link = UIBuilder.Button("Community", root, new Vector2(0f, 0f), new Vector2(310f, 80f), new Vector2(314f, 44f), "COMMUNITY", UITheme.PanelLight, UITheme.Text, SpriteNames.Person);
+        var link = UIBuilder.Button("Community", root, new Vector2(0f, 0f), new Vector2(330f, 96f), new Vector2(314f, 44f), "COMMUNITY", UITheme.PanelLight, UITheme.Text, SpriteNames.Person);
         link.SceneObject.AddComponent<UIURLOpener>().URL = CommunityUrl;
     }
 
     private static void BuildHint(RectTransform root)
     {
-        var hint = UIBuilder.Place("Drag Hint", root, new Vector2(0f, 0f), new Vector2(360f, 54f), new Vector2(44f, 150f));
+        var hint = UIBuilder.Place("Drag Hint", root, new Vector2(0f, 0f), new Vector2(360f, 54f), new Vector2(44f, 166f));
         UIBuilder.Panel(hint, UITheme.WithAlpha(UITheme.Night, 0.72f), SpriteNames.RoundedRect24).RaycastTarget = false;
         var arrows = UIBuilder.Place("Arrows", hint, new Vector2(0f, 0.5f), new Vector2(40f), new Vector2(18f, 0f));
         UIBuilder.Icon(arrows, SpriteNames.ArrowLeft, UITheme.TextMuted);
         var right = UIBuilder.Place("Arrow Right", hint, new Vector2(1f, 0.5f), new Vector2(40f), new Vector2(-18f, 0f));
         UIBuilder.Icon(right, SpriteNames.ArrowRight, UITheme.TextMuted);
-        var text = UIBuilder.Label("Text", hint, "DRAG TO TURN", 24f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(0f));
+        var text = UIBuilder.Label("Text", hint, "DRAG TO TURN", 22f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(0f));
         text.RaycastTarget = false;
     }
 
@@ -138,10 +138,10 @@ public static class LobbyMenu
         var picture = UIBuilder.Icon(UIBuilder.Fill("Picture", art, 22f), SpriteNames.Person, UITheme.Accent);
 
         UIBuilder.Label("Caption", card, "GAME MODE", 22f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(152f, 80f, 22f, 0f)).RaycastTarget = false;
-        var title = UIBuilder.Label("Title", card, "", 50f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(152f, 80f, 48f, 0f));
+        var title = UIBuilder.Label("Title", card, "", 44f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(152f, 80f, 52f, 0f));
         title.Wrap = false;
         title.RaycastTarget = false;
-        var details = UIBuilder.Label("Details", card, "", 21f, UITheme.TextMuted, TextAnchor.LowerLeft, new RectOffset(152f, 76f, 0f, 20f));
+        var details = UIBuilder.Label("Details", card, "", 22f, UITheme.TextMuted, TextAnchor.LowerLeft, new RectOffset(152f, 76f, 0f, 20f));
         details.RaycastTarget = false;
         var chevron = UIBuilder.Place("Change", card, new Vector2(1f, 0.5f), new Vector2(48f), new Vector2(-24f, 0f));
         UIBuilder.Icon(chevron, SpriteNames.ChevronDown, UITheme.TextMuted);
@@ -182,10 +182,10 @@ public static class LobbyMenu
         button.Interactable = false;
         button.DisabledColor = new Vector4(0.55f, 0.55f, 0.6f, 0.85f);
         var rect = button.GetComponent<RectTransform>()!;
-        var badge = UIBuilder.Place("Soon", rect, new Vector2(1f, 1f), new Vector2(96f, 34f), new Vector2(10f, 12f));
+        var badge = UIBuilder.Place("Soon", rect, new Vector2(1f, 1f), new Vector2(106f, 36f), new Vector2(10f, 12f));
         UIBuilder.Panel(badge, UITheme.Grey, SpriteNames.RoundedRect16).RaycastTarget = false;
         var lockIcon = UIBuilder.Place("Lock", badge, new Vector2(0f, 0.5f), new Vector2(22f), new Vector2(8f, 0f));
         UIBuilder.Icon(lockIcon, SpriteNames.Lock, UITheme.Text);
-        UIBuilder.Label("Text", badge, "SOON", 18f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(22f, 0f, 0f, 0f)).RaycastTarget = false;
+        UIBuilder.Label("Text", badge, "SOON", 22f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(22f, 0f, 0f, 0f)).RaycastTarget = false;
     }
 }

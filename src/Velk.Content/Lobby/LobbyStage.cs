@@ -33,6 +33,8 @@ public static class LobbyStage
     private static readonly Mesh Disc = MeshBuilder.Cylinder(0.5f, 1f, 40, Vector4.One);
     private static readonly Mesh Hexagon = MeshBuilder.Cylinder(0.5f, 1f, 6, Vector4.One);
 
+    private static Material? rimMaterial;
+
     public static Parts Build(Scene scene)
     {
         var settings = scene.RenderSettings;
@@ -133,6 +135,8 @@ public static class LobbyStage
             SceneObject model = HumanoidBuilder.BuildSkin(skins.Transform, ActorParts.StyleOf(skin), "Skin_" + skin.Index);
             model.AddComponent<ActorSkinMesh>().Skin = skin;
             AddRimLight(model);
+            // Put away from the start: the stand shows one, and the parts of the others wake only when chosen.
+            model.SetActive(false);
         }
         AddSwipeArea(skins, new Vector3(0f, 0.9f, 0f), new Vector3(1.2f, 2f, 1.2f));
         var swipe = skins.AddComponent<SwipeRotation>();
@@ -189,16 +193,27 @@ public static class LobbyStage
         area.AddComponent<BoxCollider>().Size = size;
     }
 
-    // A cool edge light on the character, so its outline reads against the dark backdrop.
+    // A cool edge light on the character, so its outline reads against the dark backdrop: one material for every
+    // part of every model, the humanoids' own with the rim parameters.
     private static void AddRimLight(SceneObject model)
     {
         foreach (MeshRenderer renderer in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            Material material = renderer.Material;
-            material.SetFloat(Material.RimScale, 0.9f);
-            material.SetFloat(Material.RimPower, 2.5f);
-            material.SetFloat(Material.RimBias, 0f);
-            material.SetColor(Material.RimColor, new Vector4(0.45f, 0.85f, 1f, 1f));
+            if (renderer.SharedMaterial == null)
+                continue;
+            rimMaterial ??= RimOf(renderer.SharedMaterial);
+            renderer.SharedMaterial = rimMaterial;
         }
+    }
+
+    private static Material RimOf(Material humanoid)
+    {
+        Material material = humanoid.Clone();
+        material.Name = "Lobby humanoid";
+        material.SetFloat(Material.RimScale, 0.9f);
+        material.SetFloat(Material.RimPower, 2.5f);
+        material.SetFloat(Material.RimBias, 0f);
+        material.SetColor(Material.RimColor, new Vector4(0.45f, 0.85f, 1f, 1f));
+        return material;
     }
 }
