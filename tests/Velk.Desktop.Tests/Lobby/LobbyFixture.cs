@@ -8,9 +8,10 @@ namespace Velk.Desktop.Tests.Lobby;
 
 /// <summary>
 /// The lobby scene headless at 1280x720 as a new player first sees it (preferences and saves of its own data
-/// directory, whatever tests before it spent), with its elements found by name and clicked with the mouse.
+/// directory, whatever tests before it spent), with its elements found by name and clicked with the mouse. What the
+/// lobby saved (a chosen mode) is forgotten with it, so that later tests in the process play their own mode.
 /// </summary>
-internal sealed class LobbyFixture : SceneFixture
+internal sealed class LobbyFixture : SceneFixture, IDisposable
 {
     public LobbyFixture()
         : base(LobbyScene.Name, mouseAtRest: true)
@@ -18,6 +19,12 @@ internal sealed class LobbyFixture : SceneFixture
         ForgetProfile();
         SceneManager.LoadScene(LobbyScene.Name);
         Step(2);
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        ForgetProfile();
     }
 
     public SceneObject Find(string name) =>
