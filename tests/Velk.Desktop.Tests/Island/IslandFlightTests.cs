@@ -35,13 +35,23 @@ public sealed class IslandFlightTests : IClassFixture<IslandFixture>
         Assert.False(island.ZoneActiveAtArrival);
 
         // The zone shows its delay after the airplane's arrival; the last decoys have landed by then.
+        // Bots in play fight and move; when one strays too far it is parked where it stands, not on its marker.
+        var inPlay = new HashSet<Velk.Enemy>();
+        Velk.BotPoolManager?[] pools = [SceneObject.FindFirstObjectOfType<Velk.EnemyPoolManager>(), SceneObject.FindFirstObjectOfType<Velk.AlliesPoolManager>()];
         while (GameTime.Time < 25.5f + Velk.Content.Island.Zone.IslandZone.EnableZoneAfter + 0.5f)
+        {
             island.Step();
+            foreach (var pool in pools)
+            {
+                if (pool != null)
+                    inPlay.UnionWith(pool.Pool.Used);
+            }
+        }
         Assert.True(GameZone.IsActive);
         Assert.Null(SceneObject.FindFirstObjectOfType<FakeBattleGroundAirplaneBot>());
         Assert.True(airplane.airplane!.IsDestroyed);
-        // The bot population brings a few of them into play near the player, where they walk off; the parked rest
-        // stay where the flight left them, give or take the first steps their brain takes in the half second of
+        // The bot population brings a few of them into play near the player, where they walk off; the rest stay
+        // parked where the flight left them, give or take the first steps their brain takes in the half second of
         // set-up before the spawner parks them (2 m at walking pace). Those brought in may already have fallen and
         // been switched off where they died: they left the population and are no parked bots.
         int parked = 0;
@@ -50,7 +60,7 @@ public sealed class IslandFlightTests : IClassFixture<IslandFixture>
         {
             if (!bot.IsAlive)
                 dead++;
-            if (bot.SceneObject.ActiveSelf || !bot.IsAlive)
+            if (bot.SceneObject.ActiveSelf || !bot.IsAlive || inPlay.Contains(bot))
                 continue;
             parked++;
             float off = Vector3.Distance(spawner.SpawnPoints[key].Transform.Position, bot.Transform.Position);
