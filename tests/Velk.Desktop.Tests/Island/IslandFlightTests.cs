@@ -60,9 +60,11 @@ public sealed class IslandFlightTests : IClassFixture<IslandFixture>
         {
             if (!bot.IsAlive)
                 dead++;
-            if (bot.SceneObject.ActiveSelf || !bot.IsAlive || inPlay.Contains(bot))
+            if (bot.SceneObject.ActiveSelf || !bot.IsAlive)
                 continue;
             parked++;
+            if (inPlay.Contains(bot))
+                continue;
             float off = Vector3.Distance(spawner.SpawnPoints[key].Transform.Position, bot.Transform.Position);
             Assert.True(off < 2.5f, $"bot {key} is {off} m off its marker");
         }
