@@ -1,10 +1,12 @@
 using System.Numerics;
+using Velk.Abilities;
 using Velk.Platform.Characters.Abilities;
 using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items.Abilities;
 using Velk.Platform.Characters.Locomotion;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.EventSystems;
+using Velk.UI.Controls;
 using InputFacade = Velk.Platform.Input.Input;
 
 namespace Velk.Content.Characters;
@@ -24,6 +26,7 @@ public sealed class PlayerCharacterInput : Component
     private Reload? reload;
     private Jump? jump;
     private HeightChange? crouch;
+    private ShieldAbility? healing;
     private SpeedChange? sprint;
     private EquipUnequip? equip;
     private Player? player;
@@ -57,6 +60,7 @@ public sealed class PlayerCharacterInput : Component
         reload = character.GetAbility<Reload>();
         jump = character.GetAbility<Jump>();
         crouch = character.GetAbility<HeightChange>();
+        healing = character.GetAbility<ShieldAbility>();
         sprint = character.GetAbility<SpeedChange>();
         equip = character.GetAbility<EquipUnequip>();
         player = character.GetComponent<Player>();
@@ -71,6 +75,7 @@ public sealed class PlayerCharacterInput : Component
     {
         InputFacade.CursorLocked = false;
         InputFacade.MouseLookEnabled = true;
+        InputFacade.MouseButtonsEnabled = true;
     }
 
     // Another window took the keyboard: the cursor is free until the player clicks back in.
@@ -88,7 +93,8 @@ public sealed class PlayerCharacterInput : Component
         UpdateCursor();
 
         // The look axes already carry the sensitivity multiplier, read fresh every frame, so a change shows at once.
-        if (Camera != null && !EventSystem.IsPointerOverUI())
+        // Only a looking mouse is kept from turning the view over the interface: sticks and drag areas always count.
+        if (Camera != null && (!InputFacade.MouseLookEnabled || !EventSystem.IsPointerOverUI()))
             Camera.AddLook(InputFacade.GetAxis(InputFacade.MouseX), InputFacade.GetAxis(InputFacade.MouseY));
 
         var move = new Vector2(InputFacade.GetAxis(InputFacade.Horizontal), InputFacade.GetAxis(InputFacade.Vertical));
@@ -105,6 +111,10 @@ public sealed class PlayerCharacterInput : Component
             character.TryStartAbility(jump);
         if (reload != null && InputFacade.GetButtonDown(InputFacade.Reload))
             character.TryStartAbility(reload);
+        if (healing != null && InputFacade.GetButtonDown(InputFacade.Heal))
+            character.TryStartAbility(healing);
+        if (player != null && InputFacade.GetButtonDown(InputFacade.Skill))
+            player.TryUseSkill();
         if (crouch != null && InputFacade.GetButtonDown(InputFacade.Crouch))
         {
             if (crouch.IsActive)
@@ -135,6 +145,13 @@ public sealed class PlayerCharacterInput : Component
 
     private void UpdateCursor()
     {
+        // With the touch layout on screen the mouse is a finger: it points and presses, and neither turns nor fires.
+        if (TouchLayoutSwitch.IsTouchLayoutShown)
+        {
+            if (InputFacade.CursorLocked || InputFacade.MouseButtonsEnabled)
+                LockCursor(false);
+            return;
+        }
         if (InputFacade.CursorLocked)
         {
             if (InputFacade.GetButtonDown(InputFacade.Cancel))
@@ -152,8 +169,10 @@ public sealed class PlayerCharacterInput : Component
 
     private static void LockCursor(bool locked)
     {
-        InputFacade.CursorLocked = locked;
-        InputFacade.MouseLookEnabled = locked;
+        bool touching = TouchLayoutSwitch.IsTouchLayoutShown;
+        InputFacade.CursorLocked = locked && !touching;
+        InputFacade.MouseLookEnabled = locked && !touching;
+        InputFacade.MouseButtonsEnabled = !touching;
     }
 
     /// <summary>

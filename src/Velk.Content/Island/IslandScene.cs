@@ -45,6 +45,7 @@ public static class IslandScene
         var director = AddMatch();
         Match.MatchHud.Add(director);
         Match.GameEndScreen.Add(director);
+        var ui = Match.MatchInterface.Add(director);
         Bots.BotPopulation.Add();
         Atmosphere(scene);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -63,6 +64,8 @@ public static class IslandScene
             // The airplane before the zone: the airplane's event is made new when the airplane is created.
             var airplane = Airplane.IslandAirplane.Add(world, spawner, cameraObject, withCamera: !rig.IsViewGiven);
             Zone.IslandZone.Add(world);
+            ui.Minimap = Match.MinimapBuilder.Add(ui.PlayerCanvas!, world.Minimap);
+            airplane.battleControlsTransform = (ui.Controls = Match.TouchControlsBuilder.Add()).SceneObject;
             if (MatchAutoplay.IsEnabled)
             {
                 airplane.SceneObject.AddComponent<AutoplayJump>().Airplane = airplane;

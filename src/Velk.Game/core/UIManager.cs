@@ -3,6 +3,7 @@ using Velk.Platform.Events;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.UI;
+using Velk.UI.Controls;
 
 namespace Velk;
 
@@ -94,6 +95,24 @@ public class UIManager : Singleton<UIManager>
         set => weaponSlots = value;
     }
 
+    /// <summary>The match's map; it follows the player from the spawn on.</summary>
+    public Minimap? minimap;
+
+    /// <summary>The touch layouts, on foot and driving (at the bottom of the player canvas, so its monitors attach with the rest).</summary>
+    public UIControls? controls;
+
+    public Minimap? Minimap
+    {
+        get => minimap;
+        set => minimap = value;
+    }
+
+    public UIControls? Controls
+    {
+        get => controls;
+        set => controls = value;
+    }
+
     /// <summary>The player character the interface is set up for.</summary>
     public CharacterActor? Player { get; set; }
 
@@ -116,6 +135,8 @@ public class UIManager : Singleton<UIManager>
             foreach (UIButtonUseSkill button in skillButtons)
                 button.AttachPlayer(player);
         }
+        if (player is Player spawned)
+            minimap?.AttachPlayer(spawned);
 
         EventHub.Unregister(player.SceneObject, HoverboardStartEndEvent, hoverboard);
         EventHub.Register(player.SceneObject, HoverboardStartEndEvent, hoverboard);

@@ -47,6 +47,8 @@ internal sealed class InputState
 
     public bool MouseLookEnabled { get; set; } = true;
 
+    public bool MouseButtonsEnabled { get; set; } = true;
+
     /// <summary>Look units per second that a fully pushed right stick gives, like moving a mouse briskly.</summary>
     public float GamepadLookSpeed { get; set; } = 60f;
 
@@ -265,7 +267,7 @@ internal sealed class InputState
             if (current.IsKeyDown(key))
                 return true;
         }
-        if (button.MouseButton != ButtonEntry.NoMouseButton && current.IsMouseButtonDown(button.MouseButton))
+        if (MouseButtonsEnabled && button.MouseButton != ButtonEntry.NoMouseButton && current.IsMouseButtonDown(button.MouseButton))
             return true;
         if (!current.GamepadConnected)
             return false;

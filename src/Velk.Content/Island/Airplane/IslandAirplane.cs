@@ -57,7 +57,6 @@ public static class IslandAirplane
         if (airplane.paths.Count > 0)
             model.Transform.Position = airplane.paths[0].StartPoint.Position;
         airplane.airplane = model;
-        airplane.battleControlsTransform = new SceneObject("Battle Controls");
         airplane.airplaneControlsTransform = FlightControls(airplane);
         manager.SetActive(true);
         return airplane;
