@@ -18,7 +18,7 @@ public static class CommandLine
     private const string ScreenshotExtension = ".png";
 
     private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window", "--ready-scene", "--matches"];
-    private static readonly string[] flagOptions = ["--headless", "--stats", "--autoplay", "--help"];
+    private static readonly string[] flagOptions = ["--headless", "--stats", "--autoplay", "--touch", "--help"];
 
     /// <summary>The text --help prints.</summary>
     public static string Usage(string defaultScene) => string.Join(
@@ -41,6 +41,8 @@ public static class CommandLine
         "                      'match seed=N place=P kills=K duration_s=D', collects the reward and exits in the lobby;",
         "                      from the launcher it also accepts the privacy notice, signs in and presses Play",
         "  --matches N         with --autoplay, play N matches one after another through the lobby (default 1)",
+        "  --touch             show the on-screen touch controls from the start (the mouse works them like a",
+        "                      finger); without it they appear at the first touch",
         "  --ready-scene NAME  print 'ready NAME SECONDS' once scene NAME has taken its first frame of input",
         "                      (seconds since the process started)",
         "  --help              show this text",
@@ -67,6 +69,7 @@ public static class CommandLine
         string? remoteConfig = null;
         bool stats = false;
         bool autoplay = false;
+        bool touch = false;
         WindowSize? window = null;
         string? readyScene = null;
         int? matches = null;
@@ -100,6 +103,8 @@ public static class CommandLine
                     headless = true;
                 else if (name == "--autoplay")
                     autoplay = true;
+                else if (name == "--touch")
+                    touch = true;
                 else
                     stats = true;
                 continue;
@@ -179,6 +184,7 @@ public static class CommandLine
             RemoteConfig = remoteConfig,
             Stats = stats,
             Autoplay = autoplay,
+            Touch = touch,
             Window = window,
             ReadyScene = readyScene,
             Matches = matches,

@@ -67,6 +67,7 @@ internal static class GameLauncher
         if (options.Scene != ContentRegistry.DefaultScene)
             global::Velk.Launcher.InitializeWithoutLauncher();
         MatchAutoplay.IsEnabled = options.Autoplay;
+        global::Velk.UI.Controls.TouchLayoutSwitch.AlwaysShown = options.Touch;
         Action<AutoplayResult>? reported = null;
         if (options.Autoplay)
         {
@@ -99,6 +100,7 @@ internal static class GameLauncher
             if (reported != null)
                 AutoplayReport.OnReported.RemoveListener(reported);
             MatchAutoplay.IsEnabled = false;
+            global::Velk.UI.Controls.TouchLayoutSwitch.AlwaysShown = false;
         }
     }
 

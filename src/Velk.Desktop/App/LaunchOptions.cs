@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// </summary>
     public int? Matches { get; init; }
 
+    /// <summary>The touch controls show from the start of a match instead of at the first touch.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>The window's size (headless: the screen's), or null for the default 1280x720.</summary>
     public WindowSize? Window { get; init; }
 

@@ -29,6 +29,7 @@ public sealed class CommandLineTests
         { "--headless --seed 4 --autoplay --scene MP_Battleground_F", defaults with { Headless = true, Seed = 4, Autoplay = true, Scene = "MP_Battleground_F" } },
         { "--headless --seed 4 --autoplay --matches 3", defaults with { Headless = true, Seed = 4, Autoplay = true, Matches = 3 } },
         { "--matches=1 --autoplay", defaults with { Autoplay = true, Matches = 1 } },
+        { "--touch --scene MP_Battleground_F", defaults with { Touch = true, Scene = "MP_Battleground_F" } },
         { "--help", defaults with { ShowHelp = true } },
         { "--bogus -h", defaults with { ShowHelp = true } },
     };
@@ -44,6 +45,7 @@ public sealed class CommandLineTests
         { "--autoplay --matches 0", "velk: --matches needs at least 1 match, got '0'" },
         { "--autoplay --matches two", "velk: --matches needs a whole number, got 'two'" },
         { "--autoplay --matches", "velk: --matches needs a value" },
+        { "--touch=1", "velk: --touch takes no value, got '1'" },
         { "--scene", "velk: --scene needs a value" },
         { "--scene --headless", "velk: --scene needs a value" },
         { "--data-dir=", "velk: --data-dir needs a value" },
