@@ -19,7 +19,8 @@ namespace Velk.Content.Match;
 /// </summary>
 public static class TouchControlsBuilder
 {
-    public const int SortingOrder = 5;
+    /// <summary>Under the heads-up display, so that its own buttons take a press first.</summary>
+    public const int SortingOrder = 4;
 
     private static readonly Vector4 buttonColor = new(0.05f, 0.07f, 0.12f, 0.55f);
     private static readonly Vector4 ringColor = new(1f, 1f, 1f, 0.55f);
@@ -56,21 +57,22 @@ public static class TouchControlsBuilder
         look.OffsetMin = Vector2.Zero;
         look.SceneObject.AddComponent<TouchDragArea>();
 
+        // Clear of the heads-up display's own corners: its health card bottom left, its skill button and kits bottom right.
         Stick(parent);
-        Hold(parent, "Fire", new Vector2(-110f, 110f), 200f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger);
-        Hold(parent, "Fire Left", new Vector2(0f, 0f), 120f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger, leftSide: true);
-        Hold(parent, "Aim", new Vector2(-350f, 80f), 124f, InputFacade.Fire2, SpriteNames.Sniper, null, null);
-        Hold(parent, "Jump", new Vector2(-90f, 350f), 124f, InputFacade.Jump, SpriteNames.ArrowUp, null, null);
-        Hold(parent, "Reload", new Vector2(-330f, 250f), 104f, InputFacade.Reload, null, "R", null);
-        Hold(parent, "Grenade", new Vector2(-250f, 400f), 104f, InputFacade.Grenade, SpriteNames.Grenade, null, null);
-        Hold(parent, "Skill", new Vector2(-520f, 80f), 124f, InputFacade.Skill, SpriteNames.Skill, null, UITheme.Teal);
-        Hold(parent, "Heal", new Vector2(-500f, 250f), 104f, InputFacade.Heal, SpriteNames.Medkit, null, null);
+        Hold(parent, "Fire", new Vector2(-60f, 270f), 190f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger);
+        Hold(parent, "Fire Left", Vector2.Zero, 110f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger, leftSide: true);
+        Hold(parent, "Aim", new Vector2(-280f, 280f), 124f, InputFacade.Fire2, SpriteNames.Sniper, null, null);
+        Hold(parent, "Jump", new Vector2(-60f, 480f), 120f, InputFacade.Jump, SpriteNames.ArrowUp, null, null);
+        Hold(parent, "Reload", new Vector2(-300f, 425f), 100f, InputFacade.Reload, null, "R", null);
+        Hold(parent, "Grenade", new Vector2(-210f, 560f), 100f, InputFacade.Grenade, SpriteNames.Grenade, null, null);
+        Hold(parent, "Skill", new Vector2(-430f, 290f), 110f, InputFacade.Skill, SpriteNames.Skill, null, UITheme.Teal);
+        Hold(parent, "Heal", new Vector2(-440f, 425f), 96f, InputFacade.Heal, SpriteNames.Medkit, null, null);
 
-        var interact = Round(parent, "Interact", new Vector2(1f, 0f), new Vector2(-640f, 360f), 120f, SpriteNames.Check, "USE", UITheme.Accent);
+        var interact = Round(parent, "Interact", new Vector2(1f, 0f), new Vector2(-620f, 330f), 120f, SpriteNames.Check, "USE", UITheme.Accent);
         interact.SceneObject.AddComponent<Button>();
         interact.SceneObject.AddComponent<UIButtonInteract>();
 
-        var airdrop = Round(parent, "Airdrop", new Vector2(1f, 0.5f), new Vector2(-40f, -60f), 110f, SpriteNames.Crate, null, UITheme.Gold);
+        var airdrop = Round(parent, "Airdrop", Vector2.One, new Vector2(-360f, -40f), 110f, SpriteNames.Crate, null, UITheme.Gold);
         airdrop.SceneObject.AddComponent<UIViewButton>();
         var count = UIBuilder.Place("Count", airdrop, new Vector2(0f, 1f), new Vector2(46f), new Vector2(-6f, 6f));
         UIBuilder.Panel(count, UITheme.Accent, SpriteNames.Circle).RaycastTarget = false;
@@ -79,7 +81,7 @@ public static class TouchControlsBuilder
         airdrop.SceneObject.AddComponent<UIButtonAirdrop>().counter = counter;
 
         // The hoverboard unfolds on a second jump in the air; its button is a jump whose icon says when that works.
-        var board = Hold(parent, "Hoverboard", new Vector2(-60f, 520f), 104f, InputFacade.Jump, SpriteNames.ArrowUp, null, null);
+        var board = Hold(parent, "Hoverboard", new Vector2(-70f, 620f), 96f, InputFacade.Jump, SpriteNames.ArrowUp, null, null);
         var hoverboard = board.SceneObject.AddComponent<UIButtonHoverboard>();
         hoverboard.iconImage = board.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
         hoverboard.hoverboardSprite = SpriteLibrary.Default.Get(SpriteNames.Hoverboard);
@@ -87,17 +89,17 @@ public static class TouchControlsBuilder
 
     private static void BuildDriving(RectTransform parent)
     {
-        var wheel = Round(parent, "Steering Wheel", Vector2.Zero, new Vector2(90f, 90f), 330f, SpriteNames.SteeringWheel, null, null);
+        var wheel = Round(parent, "Steering Wheel", Vector2.Zero, new Vector2(100f, 170f), 300f, SpriteNames.SteeringWheel, null, null);
         var steering = wheel.SceneObject.AddComponent<SteeringWheel>();
         steering.MaxAngle = 120f;
-        Pedal(parent, "Throttle", new Vector2(-110f, 110f), 1f, SpriteNames.ArrowUp, UITheme.Teal);
-        Pedal(parent, "Brake", new Vector2(-330f, 90f), -1f, SpriteNames.ArrowDown, UITheme.Danger);
-        Hold(parent, "Leave", new Vector2(-120f, 400f), 110f, InputFacade.Interact, null, "EXIT", null);
+        Pedal(parent, "Throttle", new Vector2(-60f, 270f), 1f, SpriteNames.ArrowUp, UITheme.Teal);
+        Pedal(parent, "Brake", new Vector2(-280f, 250f), -1f, SpriteNames.ArrowDown, UITheme.Danger);
+        Hold(parent, "Leave", new Vector2(-80f, 480f), 110f, InputFacade.Interact, null, "EXIT", null);
     }
 
     private static void Stick(RectTransform parent)
     {
-        var area = UIBuilder.Place("Move Stick", parent, Vector2.Zero, new Vector2(320f), new Vector2(110f, 110f));
+        var area = UIBuilder.Place("Move Stick", parent, Vector2.Zero, new Vector2(300f), new Vector2(100f, 170f));
         UIBuilder.Panel(area, buttonColor, SpriteNames.Circle);
         UIBuilder.Panel(UIBuilder.Fill("Ring", area), ringColor, SpriteNames.RingThin).RaycastTarget = false;
         var knob = UIBuilder.Place("Knob", area, new Vector2(0.5f), new Vector2(136f), Vector2.Zero);
@@ -112,7 +114,7 @@ public static class TouchControlsBuilder
     {
         var anchor = leftSide ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
         // The left fire button sits above the move stick, where the left thumb rests.
-        var place = leftSide ? new Vector2(150f, 480f) : position;
+        var place = leftSide ? new Vector2(150f, 500f) : position;
         var button = Round(parent, name, anchor, place, size, icon, label, tint);
         button.SceneObject.AddComponent<OnScreenButton>().ButtonName = buttonName;
         return button;

@@ -299,6 +299,36 @@ public sealed class IslandWorldTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
+    public void After_the_landing_the_minimap_follows_the_player_and_m_opens_and_closes_the_big_map()
+    {
+        var ui = Velk.GameSpectator.Instance!.uiManager!;
+        var minimap = ui.Minimap!;
+        Assert.Same(island.Player.Transform, minimap.PlayerTransform);
+        Assert.NotNull(minimap.mapImage!.Texture);
+        island.Step();
+        var expected = minimap.ConvertWorldPositionToMapPosition(island.Player.Transform.Position);
+        Assert.Equal(expected.X, minimap.playerImage!.RectTransform.AnchorMin.X, 2);
+        Assert.Equal(expected.Y, minimap.playerImage.RectTransform.AnchorMin.Y, 2);
+        // The keyboard and mouse player never sees the touch layout.
+        Assert.False(ui.Controls!.SceneObject.Transform.Find("Touch Layout")!.SceneObject.ActiveSelf);
+
+        var small = minimap.map!.SizeDelta;
+        PressM();
+        Assert.True(minimap.IsMaximized);
+        PressM();
+        Assert.False(minimap.IsMaximized);
+        Assert.Equal(small, minimap.map.SizeDelta);
+    }
+
+    private void PressM()
+    {
+        island.Input.PressKey(Key.M);
+        island.Step();
+        island.Input.ReleaseKey(Key.M);
+        island.Step();
+    }
+
+    [Fact]
     public void A_headless_run_of_600_frames_on_the_island_exits_0()
     {
         using var data = new TempDirectory();

@@ -18,6 +18,26 @@ public class InputTests
             engine.Frame(FrameTime);
     }
 
+    [Theory]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(true, false, false, false)]
+    public void Mouse_buttons_feed_the_named_buttons_only_while_allowed_and_on_screen_presses_always(bool mouseButtonsEnabled, bool mouseDown, bool onScreen, bool fires)
+    {
+        PlayerInput.MouseButtonsEnabled = mouseButtonsEnabled;
+        script.MoveMouse(200f, 200f);
+        if (mouseDown)
+            script.PressMouseButton();
+        if (onScreen)
+            PlayerInput.PressVirtualButton(PlayerInput.Fire1);
+        Step();
+        Assert.Equal(fires, PlayerInput.GetButton(PlayerInput.Fire1));
+        // The pointer itself is untouched: a click on the interface still counts as one.
+        Assert.Equal(mouseDown, PlayerInput.GetMouseButton(0));
+    }
+
     [Fact]
     public void Keys_push_a_smoothed_axis_that_snaps_through_zero_on_reversal()
     {
