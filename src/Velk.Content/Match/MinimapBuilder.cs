@@ -20,12 +20,12 @@ public static class MinimapBuilder
     /// <summary>The picture's side in the small view: the frame shows a third of the island, 400 m across.</summary>
     public const float SmallMapSize = 900f;
 
-    public const float BigFrameSize = 960f;
+    public const float BigFrameSize = 940f;
 
     public static readonly Vector4 SeaColor = MinimapPainter.DeepWaterColor;
     public static readonly Vector4 ZoneLineColor = new(1f, 1f, 1f, 0.95f);
     public static readonly Vector4 ExpectedLineColor = new(1f, 1f, 1f, 0.9f);
-    public static readonly Vector4 OutsideTint = new(0.55f, 0.10f, 0.35f, 0.38f);
+    public static readonly Vector4 OutsideTint = new(0.50f, 0.08f, 0.30f, 0.32f);
     public static readonly Vector4 MarkerColor = UITheme.Accent;
 
     /// <summary>
@@ -55,7 +55,7 @@ public static class MinimapBuilder
         mapImage.RaycastTarget = false;
         var zone = AddZone(map);
         var marker = new SceneObject("Player Marker", map.Transform).AddComponent<Image>();
-        marker.RectTransform.SizeDelta = new Vector2(34f);
+        marker.RectTransform.SizeDelta = new Vector2(38f);
         marker.Sprite = MapArt.PlayerMarker;
         marker.Color = MarkerColor;
         marker.RaycastTarget = false;
@@ -78,7 +78,7 @@ public static class MinimapBuilder
         UIBuilder.Panel(close, UITheme.Danger, SpriteNames.Circle);
         var closeButton = close.SceneObject.AddComponent<Button>();
         UIBuilder.Icon(UIBuilder.Fill("Icon", close, 16f), SpriteNames.Close, UITheme.Text);
-        var hint = UIBuilder.Place("Hint", backdrop, new Vector2(0.5f, 0f), new Vector2(560f, 44f), new Vector2(0f, 20f));
+        var hint = UIBuilder.Place("Hint", backdrop, new Vector2(0.5f, 0f), new Vector2(560f, 40f), new Vector2(0f, 12f));
         UIBuilder.Panel(hint, UITheme.WithAlpha(UITheme.Night, 0.85f), SpriteNames.RoundedRect16).RaycastTarget = false;
         UIBuilder.Label("Label", hint, "M or a tap closes the map", 24f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(4f)).RaycastTarget = false;
 

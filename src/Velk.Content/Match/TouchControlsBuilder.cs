@@ -62,7 +62,6 @@ public static class TouchControlsBuilder
         Hold(parent, "Fire", new Vector2(-60f, 270f), 190f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger);
         Hold(parent, "Fire Left", Vector2.Zero, 110f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger, leftSide: true);
         Hold(parent, "Aim", new Vector2(-280f, 280f), 124f, InputFacade.Fire2, SpriteNames.Sniper, null, null);
-        Hold(parent, "Jump", new Vector2(-60f, 480f), 120f, InputFacade.Jump, SpriteNames.ArrowUp, null, null);
         Hold(parent, "Reload", new Vector2(-300f, 425f), 100f, InputFacade.Reload, null, "R", null);
         Hold(parent, "Grenade", new Vector2(-210f, 560f), 100f, InputFacade.Grenade, SpriteNames.Grenade, null, null);
         Hold(parent, "Skill", new Vector2(-430f, 290f), 110f, InputFacade.Skill, SpriteNames.Skill, null, UITheme.Teal);
@@ -80,8 +79,9 @@ public static class TouchControlsBuilder
         counter.RaycastTarget = false;
         airdrop.SceneObject.AddComponent<UIButtonAirdrop>().counter = counter;
 
-        // The hoverboard unfolds on a second jump in the air; its button is a jump whose icon says when that works.
-        var board = Hold(parent, "Hoverboard", new Vector2(-70f, 620f), 96f, InputFacade.Jump, SpriteNames.ArrowUp, null, null);
+        // The hoverboard unfolds on a second jump in the air, so the jump button is the hoverboard's: its icon turns
+        // into the board while a press would unfold it.
+        var board = Hold(parent, "Jump", new Vector2(-60f, 480f), 120f, InputFacade.Jump, SpriteNames.ArrowUp, null, null);
         var hoverboard = board.SceneObject.AddComponent<UIButtonHoverboard>();
         hoverboard.iconImage = board.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
         hoverboard.hoverboardSprite = SpriteLibrary.Default.Get(SpriteNames.Hoverboard);

@@ -120,7 +120,6 @@ public sealed class TouchControlsTests : IDisposable
         { "Grenade", InputFacade.Grenade },
         { "Skill", InputFacade.Skill },
         { "Heal", InputFacade.Heal },
-        { "Hoverboard", InputFacade.Jump },
     };
 
     [Theory]
@@ -228,7 +227,7 @@ public sealed class TouchControlsTests : IDisposable
     {
         var controls = Build(alwaysShown: true);
         Step();
-        var button = Control<UIButtonHoverboard>(controls, "Hoverboard");
+        var button = Control<UIButtonHoverboard>(controls, "Jump");
         var normal = button.NormalSprite;
         Assert.NotNull(normal);
         foreach (bool ready in notices)
