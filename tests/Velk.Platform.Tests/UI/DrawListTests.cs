@@ -26,6 +26,35 @@ public class DrawListTests : UITest
     }
 
     [Theory]
+    // Canvas units are screen pixels here; a line keeps its width however large the circle is.
+    [InlineData(100f, 100f, 32, false, 3f, 32)]
+    [InlineData(1000f, 1000f, 64, false, 3f, 64)]
+    [InlineData(400f, 200f, 48, false, 2f, 48)]
+    [InlineData(200f, 200f, 32, true, 4f, 16)]
+    public void A_circle_outline_is_a_ring_of_thin_quads_along_its_ellipse(float width, float height, int segments, bool dashed, float thickness, int quads)
+    {
+        var circle = UIFixture.Box(canvas, "Circle", 50, 60, width, height).SceneObject.AddComponent<CircleOutline>();
+        circle.Segments = segments;
+        circle.Dashed = dashed;
+        circle.Thickness = thickness;
+        UIRenderer.Build(list);
+        Assert.Equal(quads, list.Quads.Length);
+        var centre = new Vector2(50f + width * 0.5f, 60f + height * 0.5f);
+        foreach (var quad in list.Quads)
+        {
+            Assert.Equal(thickness, quad.Rect.Height, 3);
+            Assert.Null(quad.Sprite);
+            // Each segment's middle lies on (just inside) the ellipse, and it runs along it.
+            var d = (quad.Pivot - centre) / new Vector2(width * 0.5f, height * 0.5f);
+            Assert.InRange(d.Length(), 0.99f, 1.0001f);
+            float radians = quad.Rotation * MathF.PI / 180f;
+            var along = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+            var normal = Vector2.Normalize(d / new Vector2(width * 0.5f, height * 0.5f));
+            Assert.InRange(MathF.Abs(Vector2.Dot(along, normal)), 0f, 0.05f);
+        }
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0.25f, 100, 100, 50, 100, 0, 0, 0.25f, 1)]
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.25f, 250, 100, 50, 100, 0.75f, 0, 0.25f, 1)]
     [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0.6f, 100, 100, 200, 60, 0, 0, 1, 0.6f)]
