@@ -65,7 +65,7 @@ public static class IslandScene
             var airplane = Airplane.IslandAirplane.Add(world, spawner, cameraObject, withCamera: !rig.IsViewGiven);
             Zone.IslandZone.Add(world);
             ui.Minimap = Match.MinimapBuilder.Add(ui.PlayerCanvas!, world.Minimap);
-            airplane.battleControlsTransform = (ui.Controls = Match.TouchControlsBuilder.Add()).SceneObject;
+            airplane.battleControlsTransform = (ui.Controls = Match.TouchControlsBuilder.Add(ui.PlayerCanvas!)).SceneObject;
             if (MatchAutoplay.IsEnabled)
             {
                 airplane.SceneObject.AddComponent<AutoplayJump>().Airplane = airplane;

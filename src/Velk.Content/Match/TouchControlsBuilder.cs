@@ -19,20 +19,21 @@ namespace Velk.Content.Match;
 /// </summary>
 public static class TouchControlsBuilder
 {
-    /// <summary>Under the heads-up display, so that its own buttons take a press first.</summary>
-    public const int SortingOrder = 4;
-
     private static readonly Vector4 buttonColor = new(0.05f, 0.07f, 0.12f, 0.55f);
     private static readonly Vector4 ringColor = new(1f, 1f, 1f, 0.55f);
     private static readonly Vector4 iconColor = new(1f, 1f, 1f, 0.92f);
 
-    /// <summary>Builds the controls as a canvas of their own, hidden until the player is on the ground; returns its object.</summary>
-    public static UIControls Add()
+    /// <summary>
+    /// Builds the controls into <paramref name="parent"/> (the player's heads-up canvas) under everything already
+    /// there, so that the heads-up display's own buttons draw over them and take a press first.
+    /// </summary>
+    public static UIControls Add(Component parent)
     {
-        var canvas = UIBuilder.Canvas("Touch Controls", SortingOrder);
-        var root = canvas.SceneObject;
+        ArgumentNullException.ThrowIfNull(parent);
+        var rect = UIBuilder.Fill("Touch Controls", parent);
+        rect.Transform.SetAsFirstSibling();
+        var root = rect.SceneObject;
         root.SetActive(false);
-        var rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
         var layout = UIBuilder.Fill("Touch Layout", rect);
         var onFoot = UIBuilder.Fill("On Foot", layout);
         var driving = UIBuilder.Fill("Driving", layout);

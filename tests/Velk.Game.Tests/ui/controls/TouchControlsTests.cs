@@ -7,6 +7,7 @@ using Velk.Platform.Input;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Controls;
 using Velk.Platform.UI.Elements;
+using Velk.UI;
 using Velk.UI.Controls;
 using InputFacade = Velk.Platform.Input.Input;
 
@@ -32,8 +33,10 @@ public sealed class TouchControlsTests : IDisposable
     private UIControls Build(bool alwaysShown = false)
     {
         TouchLayoutSwitch.AlwaysShown = alwaysShown;
-        var controls = TouchControlsBuilder.Add();
+        var canvas = UIBuilder.Canvas("Player Canvas", 5);
+        var controls = TouchControlsBuilder.Add(canvas);
         var manager = new SceneObject("UI").AddComponent<UIManager>();
+        manager.PlayerCanvas = canvas;
         manager.Controls = controls;
         manager.SetupGameUI(player);
         return controls;
@@ -240,7 +243,7 @@ public sealed class TouchControlsTests : IDisposable
     {
         Airdrops.SetValue(2);
         TouchLayoutSwitch.AlwaysShown = true;
-        var controls = TouchControlsBuilder.Add();
+        var controls = TouchControlsBuilder.Add(UIBuilder.Canvas("Player Canvas", 5));
         Step();
         var airdrop = Control<UIButtonAirdrop>(controls, "Airdrop");
         airdrop.CallAirdrop();
