@@ -40,6 +40,8 @@ public static class TouchControlsBuilder
         BuildOnFoot(onFoot);
         BuildDriving(driving);
         driving.SceneObject.SetActive(false);
+        // Put away until the first touch, or until the switch wakes with --touch.
+        layout.SceneObject.SetActive(false);
 
         var controls = root.AddComponent<UIControls>();
         controls.defaultControls = onFoot.SceneObject;

@@ -1,3 +1,4 @@
+using Velk.Platform;
 using Velk.Platform.Scenes;
 using InputFacade = Velk.Platform.Input.Input;
 
@@ -10,27 +11,37 @@ namespace Velk.UI.Controls;
 /// </summary>
 public class TouchLayoutSwitch : Component
 {
+    private static TouchLayoutSwitch? shown;
+    private static Engine? shownEngine;
+
     /// <summary>The layout shows without waiting for a touch (the command line's --touch).</summary>
     public static bool AlwaysShown { get; set; }
 
-    /// <summary>Whether a touch layout is on screen in this process: the mouse then works its buttons instead of turning the view.</summary>
-    public static bool IsTouchLayoutShown { get; private set; }
+    /// <summary>
+    /// Whether a touch layout is on screen now: the mouse then works its buttons instead of turning the view and
+    /// firing. Asked of the live layout, so a scene that went, or a layout put away for the flight, answers no.
+    /// </summary>
+    public static bool IsTouchLayoutShown =>
+        shown is { IsDestroyed: false, layout.ActiveInHierarchy: true } && ReferenceEquals(shownEngine, Engine.Current);
 
     public SceneObject? layout;
 
-    protected override void OnCreate() => Apply(AlwaysShown);
+    protected override void OnCreate()
+    {
+        if (AlwaysShown)
+            Show();
+    }
 
     protected override void OnUpdate()
     {
         if (layout != null && !layout.ActiveSelf && (AlwaysShown || InputFacade.TouchCount > 0))
-            Apply(true);
+            Show();
     }
 
-    protected override void OnDestroy() => IsTouchLayoutShown = false;
-
-    private void Apply(bool shown)
+    private void Show()
     {
-        layout?.SetActive(shown);
-        IsTouchLayoutShown = shown;
+        layout?.SetActive(true);
+        shown = this;
+        shownEngine = Engine.Current;
     }
 }
