@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velk.Abilities;
 using Velk.Platform.Characters.Abilities;
 using Velk.Platform.Characters.Inventories;
 using Velk.Platform.Characters.Items.Abilities;
@@ -26,7 +25,6 @@ public sealed class PlayerCharacterInput : Component
     private Reload? reload;
     private Jump? jump;
     private HeightChange? crouch;
-    private ShieldAbility? healing;
     private SpeedChange? sprint;
     private EquipUnequip? equip;
     private Player? player;
@@ -60,7 +58,6 @@ public sealed class PlayerCharacterInput : Component
         reload = character.GetAbility<Reload>();
         jump = character.GetAbility<Jump>();
         crouch = character.GetAbility<HeightChange>();
-        healing = character.GetAbility<ShieldAbility>();
         sprint = character.GetAbility<SpeedChange>();
         equip = character.GetAbility<EquipUnequip>();
         player = character.GetComponent<Player>();
@@ -111,10 +108,6 @@ public sealed class PlayerCharacterInput : Component
             character.TryStartAbility(jump);
         if (reload != null && InputFacade.GetButtonDown(InputFacade.Reload))
             character.TryStartAbility(reload);
-        if (healing != null && InputFacade.GetButtonDown(InputFacade.Heal))
-            character.TryStartAbility(healing);
-        if (player != null && InputFacade.GetButtonDown(InputFacade.Skill))
-            player.TryUseSkill();
         if (crouch != null && InputFacade.GetButtonDown(InputFacade.Crouch))
         {
             if (crouch.IsActive)

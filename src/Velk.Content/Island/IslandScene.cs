@@ -43,9 +43,8 @@ public static class IslandScene
     {
         // The match first: characters register with it and take their teams while they are being created.
         var director = AddMatch();
-        Match.MatchHud.Add(director);
+        var ui = Match.MatchHud.Add(director);
         Match.GameEndScreen.Add(director);
-        var ui = Match.MatchInterface.Add(director);
         Bots.BotPopulation.Add();
         Atmosphere(scene);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

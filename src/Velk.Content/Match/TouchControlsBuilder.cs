@@ -13,7 +13,7 @@ namespace Velk.Content.Match;
 
 /// <summary>
 /// The on-screen controls of a match: on foot a move stick, the right part of the screen to look by dragging, and
-/// buttons that press the same named buttons the keyboard and mouse press (fire, aim, jump, reload, grenade, skill,
+/// buttons that press the same named buttons the keyboard and mouse press (fire, aim, jump, reload, grenade,
 /// heal), with the context buttons for interacting, calling an airdrop and the hoverboard; driving a wheel and two
 /// pedals. The layout waits for the first touch (or --touch). Sizes are canvas units of the 1920x1080 reference.
 /// </summary>
@@ -60,14 +60,14 @@ public static class TouchControlsBuilder
         look.OffsetMin = Vector2.Zero;
         look.SceneObject.AddComponent<TouchDragArea>();
 
-        // Clear of the heads-up display's own corners: its health card bottom left, its skill button and kits bottom right.
+        // Clear of the heads-up display's own corners: its health card bottom left, its skill button and kits bottom
+        // right. The skill button there is a button, so a finger uses the skill on it; the keys' reader acts on "Heal".
         Stick(parent);
         Hold(parent, "Fire", new Vector2(-60f, 270f), 190f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger);
         Hold(parent, "Fire Left", Vector2.Zero, 110f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger, leftSide: true);
         Hold(parent, "Aim", new Vector2(-280f, 280f), 124f, InputFacade.Fire2, SpriteNames.Sniper, null, null);
         Hold(parent, "Reload", new Vector2(-300f, 425f), 100f, InputFacade.Reload, null, "R", null);
         Hold(parent, "Grenade", new Vector2(-210f, 560f), 100f, InputFacade.Grenade, SpriteNames.Grenade, null, null);
-        Hold(parent, "Skill", new Vector2(-430f, 290f), 110f, InputFacade.Skill, SpriteNames.Skill, null, UITheme.Teal);
         Hold(parent, "Heal", new Vector2(-440f, 425f), 96f, InputFacade.Heal, SpriteNames.Medkit, null, null);
 
         var interact = Round(parent, "Interact", new Vector2(1f, 0f), new Vector2(-620f, 330f), 120f, SpriteNames.Check, "USE", UITheme.Accent);

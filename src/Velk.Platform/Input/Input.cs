@@ -81,6 +81,17 @@ public static class Input
         set => State.MouseLookEnabled = value;
     }
 
+    /// <summary>
+    /// Whether mouse buttons feed the named buttons (the left button "Fire1"). Off while the mouse works on-screen
+    /// controls instead, so that pressing the jump button does not also fire; the pointer and clicks on the interface
+    /// are unaffected.
+    /// </summary>
+    public static bool MouseButtonsEnabled
+    {
+        get => State.MouseButtonsEnabled;
+        set => State.MouseButtonsEnabled = value;
+    }
+
     /// <summary>Reads the source for this frame. The engine calls it first in every frame; more calls in the same frame do nothing.</summary>
     public static void BeginFrame() => State.BeginFrame();
 

@@ -20,9 +20,15 @@ public sealed class TouchControlsTests : IDisposable
 
     private readonly GameStateScope scope = new();
     private readonly ScriptedInput input = new();
-    private readonly SceneObject player = new("Player");
+    private readonly Player character;
+    private readonly SceneObject player;
 
-    public TouchControlsTests() => InputFacade.Source = input;
+    public TouchControlsTests()
+    {
+        InputFacade.Source = input;
+        character = new SceneObject("Player").AddComponent<Player>();
+        player = character.SceneObject;
+    }
 
     public void Dispose()
     {
@@ -38,7 +44,7 @@ public sealed class TouchControlsTests : IDisposable
         var manager = new SceneObject("UI").AddComponent<UIManager>();
         manager.PlayerCanvas = canvas;
         manager.Controls = controls;
-        manager.SetupGameUI(player);
+        manager.SetupGameUI(character);
         return controls;
     }
 
@@ -121,7 +127,6 @@ public sealed class TouchControlsTests : IDisposable
         { "Jump", InputFacade.Jump },
         { "Reload", InputFacade.Reload },
         { "Grenade", InputFacade.Grenade },
-        { "Skill", InputFacade.Skill },
         { "Heal", InputFacade.Heal },
     };
 
