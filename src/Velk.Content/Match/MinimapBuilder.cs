@@ -82,6 +82,11 @@ public static class MinimapBuilder
         UIBuilder.Panel(hint, UITheme.WithAlpha(UITheme.Night, 0.85f), SpriteNames.RoundedRect16).RaycastTarget = false;
         UIBuilder.Label("Label", hint, "M or a tap closes the map", 24f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(4f)).RaycastTarget = false;
 
+        // The zone's count-down hangs under whichever frame shows; each slot is a strip just below its frame.
+        var smallSlot = TimerSlot("Zone Timer Slot", frame);
+        var bigSlot = TimerSlot("Big Zone Timer Slot", bigFrame);
+        AddTimer(smallSlot, bigSlot);
+
         var minimap = root.SceneObject.AddComponent<Minimap>();
         minimap.minimizeParent = smallViewport;
         minimap.maximizeParent = bigViewport;
@@ -110,6 +115,38 @@ public static class MinimapBuilder
         if (!texture.Pixels.SequenceEqual(picture.Pixels))
             texture.SetPixels(picture.Pixels);
         return texture;
+    }
+
+    public static readonly Vector2 TimerSize = new(170f, 48f);
+
+    private static RectTransform TimerSlot(string name, RectTransform frame)
+    {
+        var slot = new SceneObject(name, frame.Transform).AddComponent<RectTransform>();
+        slot.AnchorMin = new Vector2(0f, 0f);
+        slot.AnchorMax = new Vector2(1f, 0f);
+        slot.Pivot = new Vector2(0.5f, 1f);
+        slot.SizeDelta = new Vector2(0f, TimerSize.Y);
+        slot.AnchoredPosition = new Vector2(0f, -TimerSize.Y - 10f);
+        return slot;
+    }
+
+    private static UIMinimapTimer AddTimer(RectTransform smallSlot, RectTransform bigSlot)
+    {
+        var chip = new SceneObject("Zone Timer", smallSlot.Transform).AddComponent<RectTransform>();
+        chip.AnchorMin = chip.AnchorMax = new Vector2(0.5f, 0f);
+        chip.Pivot = new Vector2(0.5f, 0f);
+        chip.SizeDelta = TimerSize;
+        UIBuilder.Panel(chip, UITheme.WithAlpha(UITheme.Night, 0.85f), SpriteNames.RoundedRect16).RaycastTarget = false;
+        var icon = UIBuilder.Place("Icon", chip, new Vector2(0f, 0.5f), new Vector2(32f), new Vector2(14f, 0f));
+        UIBuilder.Icon(icon, SpriteNames.Timer, UITheme.Accent);
+        var label = UIBuilder.Label("Time", chip, "", 30f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(46f, 10f, 0f, 0f));
+        label.RaycastTarget = false;
+        label.Wrap = false;
+        var timer = chip.SceneObject.AddComponent<UIMinimapTimer>();
+        timer.text = label;
+        timer.minimizeParent = smallSlot;
+        timer.maximizeParent = bigSlot;
+        return timer;
     }
 
     /// <summary>The clipped, sea-coloured window a frame shows the map through; a tap on it changes the view.</summary>
