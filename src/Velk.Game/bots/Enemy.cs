@@ -68,7 +68,7 @@ public class Enemy : CharacterActor
         }
 
         string template = weapons[GameRandom.Range(0, weapons.Count)];
-        // Pooled, as the drops at deaths are: one not taken goes back whole, one taken leaves with its item and is gone.
+        // Pooled, as the drops at deaths are: one not taken goes back whole and lies again.
         SceneObject dropped = ObjectPool.Get(template, Transform.Position, Quaternion.Identity);
         // Whatever the bot did not take goes, and with it a template that turned out to be no pickup.
         ObjectPool.Return(dropped, WeaponPickupLifetime);
@@ -104,13 +104,31 @@ public class Enemy : CharacterActor
             GameRandom.Range(dropSpawnOffsetMin.X, dropSpawnOffsetMax.X),
             GameRandom.Range(dropSpawnOffsetMin.Y, dropSpawnOffsetMax.Y),
             GameRandom.Range(dropSpawnOffsetMin.Z, dropSpawnOffsetMax.Z));
-        // A weapon model is some 16 KB of objects, and bots die all match long: drops nobody took come back to the
-        // pool whole and lie again at the next death.
-        SceneObject drop = ObjectPool.Get(item.DropTemplate, Transform.Position + offset, Quaternion.Identity);
+        // A weapon model is some 16 KB of objects, and bots die all match long: drops come back to the pool, and one
+        // whose weapon left with whoever took it gets the dead bot's own, as fresh as a new one. A bot that is to
+        // respawn keeps its weapon, and its drop is one that holds its own.
+        Vector3 at = Transform.Position + offset;
+        SceneObject? drop = DisableAfterDeath && item is Item own ? TakeSpentDrop(item.DropTemplate, at, own) : null;
+        drop ??= ObjectPool.Get(item.DropTemplate, at, Quaternion.Identity);
         float lifetime = GameSpectator.Instance?.GameSettings?.EnemyDropDestroyDelay ?? 0f;
-        // A drop already picked up is gone (its item left with the character); returning it then does nothing.
+        // A drop taken meanwhile is back in the pool as spent; this return, asked for its old lease, then does nothing.
         if (lifetime > 0f)
             ObjectPool.Return(drop, lifetime);
+    }
+
+    /// <summary>A drop taken before, filled with <paramref name="weapon"/>; null when none waits or it is no weapon pickup.</summary>
+    private static SceneObject? TakeSpentDrop(string template, Vector3 position, Item weapon)
+    {
+        if (ObjectPool.TakeSpent(template, position, Quaternion.Identity) is not { } drop)
+            return null;
+        if (drop.GetComponent<ItemPickup>() is { ItemSets.Count: > 0 } pickup && pickup.ItemSets[0].Item != null)
+        {
+            pickup.Restock(weapon);
+            return drop;
+        }
+
+        ObjectPool.ReturnSpent(drop);
+        return null;
     }
 
     /// <summary>On a win of the player's side its bots stop; the others are dead or about to be.</summary>

@@ -110,8 +110,9 @@ public class WeaponPickup : Component
         EventHub.Execute(Player.SceneObject, EnterExitEventName, this, false);
     }
 
-    // Taken through the offer (the slot button), the pickup goes before the player walks out: the offer goes with it.
-    protected override void OnDestroy()
+    // Taken through the offer (the slot button), the pickup goes (back to its pool, or destroyed) before the player
+    // walks out: the offer goes with it.
+    protected override void OnDisable()
     {
         if (isEnter && Player != null && !Player.IsDestroyed)
             EventHub.Execute(Player.SceneObject, EnterExitEventName, this, false);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velk.Content.Weapons;
+using Velk.Items;
 using Velk.Platform.BehaviorTrees;
 using Velk.Platform.Characters.Abilities;
+using Velk.Platform.Characters.Items;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Scenes;
 using Velk.Teams;
@@ -116,6 +118,46 @@ public sealed class EnemyTests : IDisposable
         Assert.True(bot.SceneObject.ActiveSelf);
         Run(scope.Engine, 0.4f);
         Assert.Equal(!disableAfterDeath, bot.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The drop laid for a bot goes back to the pool spent once the bot takes its weapon; at the bot's death for good
+    /// that drop lies again with the bot's own weapon in it, reset as a fresh one is. A bot that is to respawn keeps
+    /// its weapon, and what it drops is a whole drop of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bot_gone_for_good_leaves_its_own_weapon_in_the_drop_it_took_it_from(bool disableAfterDeath)
+    {
+        RegisterTestWeapon(40f);
+        director.CachedPlayerLevelData!.botWeapons = [TestWeapon];
+        Enemy bot = Spawn(new Vector3(3f, 0f, -2f));
+        bot.DisableAfterDeath = disableAfterDeath;
+        Step(scope.Engine, 3);
+        // Taken at once, the laid drop waits in the pool: the one weapon pickup of the scene, switched off.
+        WeaponPickup laid = Assert.Single(SceneManager.ActiveScene.RootObjects.Select(o => o.GetComponent<WeaponPickup>()).OfType<WeaponPickup>());
+        Assert.False(laid.SceneObject.ActiveSelf);
+        var own = Assert.IsType<ItemExt>(bot.Inventory!.GetItem(0));
+        var gun = (ShootableWeapon)own.GetAction(0)!;
+        gun.SetLoadedCount(2);
+        Assert.Empty(PickupsOf(TestWeaponType));
+
+        Director.MatchFixture.Kill(bot, null);
+
+        WeaponPickup drop = Assert.Single(PickupsOf(TestWeaponType));
+        Assert.Equal(disableAfterDeath, ReferenceEquals(laid, drop));
+        Assert.Equal(disableAfterDeath, ReferenceEquals(own, drop.GetPickupWeapon()));
+        Assert.True(drop.ItemPickup!.IsStocked);
+        Assert.False(drop.ItemPickup.IsPickedUp);
+        Assert.Equal(disableAfterDeath ? null : own, bot.Inventory.GetItem(0));
+        Assert.Equal(disableAfterDeath ? gun.ClipSize : 2, gun.LoadedCount);
+        if (disableAfterDeath)
+        {
+            Assert.Null(own.Inventory);
+            Assert.Same(drop.Transform, own.Transform.Parent);
+            Assert.False(own.SceneObject.ActiveSelf);
+        }
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Velk.Data;
 using Velk.Items;
 using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Physics;
 using Velk.Platform.Events;
 using Velk.Platform.Scenes;
@@ -90,6 +92,44 @@ public sealed class WeaponPickupTests : IDisposable
 
         Assert.True(SceneObject.IsAlive(pickup.SceneObject));
         Assert.Null(pickup.Player);
+    }
+
+    /// <summary>
+    /// A pooled drop taken through the offer goes back to the pool instead of being destroyed: the offer is withdrawn
+    /// all the same, and the player walking away afterwards hears nothing more of it.
+    /// </summary>
+    [Fact]
+    public void A_pooled_drop_taken_through_the_offer_withdraws_the_offer_as_it_goes_back()
+    {
+        Templates.Register("PooledRiflePickup", root =>
+        {
+            var itemObject = new SceneObject(Rifle.Name, root.Transform);
+            var item = itemObject.AddComponent<ItemExt>();
+            item.ItemType = Rifle;
+            item.UIMonitorId = SlotOf(Rifle);
+            itemObject.SetActive(false);
+            var trigger = root.AddComponent<SphereCollider>();
+            trigger.Radius = 1.2f;
+            trigger.IsTrigger = true;
+            var pickup = root.AddComponent<ItemPickup>();
+            pickup.ItemSets.Add(new ItemPickupSet(item));
+            pickup.ItemTypeCounts.Add(new ItemTypeCount(Rifle, 1));
+            root.AddComponent<WeaponPickup>();
+        });
+        Give(player, Smg);
+        SceneObject drop = ObjectPool.Get("PooledRiflePickup", Vector3.Zero, Quaternion.Identity);
+        PhysicsFacade.SyncTransforms();
+        Walk(OnIt);
+        Assert.Equal([true], offers);
+
+        drop.GetComponent<WeaponPickup>()!.DoPickup();
+        Step(scope.Engine, 2);
+        Walk(Away);
+
+        Assert.Equal([true, false], offers);
+        Assert.True(SceneObject.IsAlive(drop));
+        Assert.False(drop.ActiveSelf);
+        Assert.NotNull(player.Inventory!.FindItem(Rifle));
     }
 
     [Fact]

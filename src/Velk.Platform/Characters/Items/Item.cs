@@ -141,6 +141,20 @@ public class Item : Component, IItem
     public ItemAction? GetAction(int index) => index >= 0 && index < actions.Count ? actions[index] : null;
 
     /// <summary>
+    /// Takes the item from whoever holds it and puts its actions back as the template built them, so that it can be
+    /// handed on as a new one (a weapon left by the dead going into a drop).
+    /// </summary>
+    public void Restart()
+    {
+        inventory?.RemoveItem(this);
+        Inventory = null;
+        foreach (ItemAction action in actions)
+        {
+            action.Restart();
+        }
+    }
+
+    /// <summary>
     /// Instantiates the drop template at <paramref name="position"/>. A missing template is an authoring
     /// mistake: it is logged and nothing drops.
     /// </summary>

@@ -52,6 +52,9 @@ public abstract class ItemAction
     /// <summary>Refills the action from the inventory; false when nothing changed.</summary>
     public virtual bool TryReload() => false;
 
+    /// <summary>Puts the action back as its template built it (a full clip, ready to use), for an item handed on again.</summary>
+    public virtual void Restart() { }
+
     /// <summary>Whether <paramref name="other"/> belongs to the character using the item (never its own target).</summary>
     protected bool IsOwn(Transform other)
     {

@@ -12,9 +12,62 @@ namespace Velk.Platform.Characters.Items;
 /// </summary>
 public class ItemPickup : ObjectPickup
 {
+    private Vector3 restockPosition;
+    private Quaternion restockRotation = Quaternion.Identity;
+
     public List<ItemPickupSet> ItemSets { get; } = new();
 
     public List<ItemTypeCount> ItemTypeCounts { get; } = new();
+
+    /// <summary>
+    /// Whether every item object of <see cref="ItemSets"/> still lies in the pickup, held by no one. A pooled pickup
+    /// that was taken comes back without them: they left with the character who took it.
+    /// </summary>
+    public bool IsStocked
+    {
+        get
+        {
+            foreach (ItemPickupSet set in ItemSets)
+            {
+                if (set.Item is { } item && !Holds(item))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Lays <paramref name="item"/> in the pickup as its first item set, in the place and state a fresh one has:
+    /// taken from its holder, restarted (a full clip), dormant. The item set's type should be the item's.
+    /// </summary>
+    public void Restock(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (ItemSets.Count == 0 || ItemSets[0].Item == null)
+        {
+            throw new InvalidOperationException($"{SceneObject.Name} holds no item object to replace");
+        }
+
+        item.Restart();
+        item.SceneObject.SetActive(false);
+        item.Transform.SetParent(Transform, worldPositionStays: false);
+        item.Transform.LocalPosition = restockPosition;
+        item.Transform.LocalRotation = restockRotation;
+        ItemSets[0].Item = item;
+    }
+
+    // Where the template put its own item, for the items laid in it later.
+    protected override void OnCreate()
+    {
+        if (ItemSets.Count > 0 && ItemSets[0].Item is { } item && item.Transform.IsChildOf(Transform))
+        {
+            restockPosition = item.Transform.LocalPosition;
+            restockRotation = item.Transform.LocalRotation;
+        }
+    }
 
     protected override bool Give(Inventory inventory)
     {
@@ -33,10 +86,13 @@ public class ItemPickup : ObjectPickup
         return taken > 0 || gaveItem;
     }
 
-    private static bool GiveItem(Inventory inventory, ItemPickupSet set)
+    private bool Holds(Item item) => !item.IsDestroyed && item.Inventory == null && item.Transform.IsChildOf(Transform);
+
+    private bool GiveItem(Inventory inventory, ItemPickupSet set)
     {
         Item? item = set.Item;
-        if (item != null && inventory.FindItem(item.ItemType, item.SlotId) != null)
+        // One that left with an earlier taker is that one's now.
+        if (item != null && (!Holds(item) || inventory.FindItem(item.ItemType, item.SlotId) != null))
         {
             return false;
         }

@@ -18,7 +18,7 @@ public sealed class ItemPickupSet
         ItemTemplate = itemTemplate;
     }
 
-    public Item? Item { get; }
+    public Item? Item { get; internal set; }
 
     public string? ItemTemplate { get; }
 

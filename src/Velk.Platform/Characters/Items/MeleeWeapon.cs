@@ -28,6 +28,12 @@ public class MeleeWeapon : ItemAction
     /// <summary>Number of targets the last strike damaged.</summary>
     public int LastHitCount { get; private set; }
 
+    public override void Restart()
+    {
+        nextStrikeTime = float.NegativeInfinity;
+        LastHitCount = 0;
+    }
+
     public override bool TryUse(Vector3 origin, Vector3 direction)
     {
         if (GameTime.Time < nextStrikeTime || direction.LengthSquared() < 1e-12f)

@@ -1,4 +1,5 @@
 using Velk.Platform.Characters.Inventories;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
 
@@ -27,9 +28,17 @@ public abstract class ObjectPickup : Component
         }
 
         IsPickedUp = true;
-        SceneObject.Destroy(SceneObject);
+        // A pooled one goes back at the end of the frame, as a destroyed one would go then, as spent: what it gave
+        // is someone else's now, and only a caller that fills it again hands it out.
+        if (ObjectPool.IsPooled(SceneObject))
+            ObjectPool.ReturnSpent(SceneObject);
+        else
+            SceneObject.Destroy(SceneObject);
         return true;
     }
+
+    // Pooled pickups are handed out again: each new life starts untaken.
+    protected override void OnEnable() => IsPickedUp = false;
 
     /// <summary>Hands the contents over; false when the inventory takes nothing.</summary>
     protected abstract bool Give(Inventory inventory);

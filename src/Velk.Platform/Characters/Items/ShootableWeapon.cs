@@ -105,6 +105,17 @@ public class ShootableWeapon : ItemAction
     /// <summary>What the last shot hit, or null.</summary>
     public Collider? LastHitCollider { get; private set; }
 
+    public override void Restart()
+    {
+        // Set straight, not through the change notice: the item is held by no one when it is restarted.
+        clipTouched = false;
+        loadedCount = clipSize;
+        nextShotTime = float.NegativeInfinity;
+        LastShotDirection = default;
+        LastShotEnd = default;
+        LastHitCollider = null;
+    }
+
     public void SetLoadedCount(int count)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, -1);

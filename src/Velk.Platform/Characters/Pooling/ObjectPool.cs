@@ -72,6 +72,24 @@ public static class ObjectPool
         Engine.Require().Pools.Return(sceneObject, delay);
     }
 
+    /// <summary>
+    /// Takes back <paramref name="sceneObject"/> as spent (it gave away part of itself: a pickup whose item left with
+    /// the one who took it) at the end of the frame: plain <see cref="Get(string, Vector3, Quaternion)"/> never hands
+    /// it out again, <see cref="TakeSpent"/> does, for a caller that makes it whole again.
+    /// </summary>
+    public static void ReturnSpent(SceneObject sceneObject)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        Engine.Require().Pools.Return(sceneObject, 0f, spentShelf: true);
+    }
+
+    /// <summary>An active spent instance of <paramref name="template"/> at the pose, or null when none waits.</summary>
+    public static SceneObject? TakeSpent(string template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Engine.Require().Pools.TakeSpent(template, position, rotation);
+    }
+
     /// <summary>Whether the pool made <paramref name="sceneObject"/> (and so takes it back).</summary>
     public static bool IsPooled(SceneObject sceneObject) => Engine.Current?.Pools.IsPooled(sceneObject) ?? false;
 

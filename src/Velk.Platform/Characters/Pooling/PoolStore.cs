@@ -13,6 +13,7 @@ internal sealed class PoolStore
 {
     private readonly TimeState time;
     private readonly Dictionary<string, List<SceneObject>> idle = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<SceneObject>> spent = new(StringComparer.Ordinal);
     private readonly Dictionary<SceneObject, string> templateOf = new();
     private readonly HashSet<SceneObject> idleSet = new();
 
@@ -50,9 +51,20 @@ internal sealed class PoolStore
         return Made(template, SceneObject.Instantiate(template, parent));
     }
 
-    private SceneObject? TakeIdle(string template)
+    public SceneObject? TakeSpent(string template, Vector3 position, Quaternion rotation)
     {
-        if (!idle.TryGetValue(template, out List<SceneObject>? stack))
+        if (TakeIdle(spent, template) is not { } pooled)
+            return null;
+        pooled.Transform.Position = position;
+        pooled.Transform.Rotation = rotation;
+        return Lease(pooled);
+    }
+
+    private SceneObject? TakeIdle(string template) => TakeIdle(idle, template);
+
+    private SceneObject? TakeIdle(Dictionary<string, List<SceneObject>> shelves, string template)
+    {
+        if (!shelves.TryGetValue(template, out List<SceneObject>? stack))
             return null;
         while (stack.Count > 0)
         {
@@ -99,7 +111,11 @@ internal sealed class PoolStore
         }
     }
 
-    public void Return(SceneObject sceneObject)
+    public void Return(SceneObject sceneObject) => Return(sceneObject, idle);
+
+    public void ReturnSpent(SceneObject sceneObject) => Return(sceneObject, spent);
+
+    private void Return(SceneObject sceneObject, Dictionary<string, List<SceneObject>> shelves)
     {
         if (!SceneObject.IsAlive(sceneObject) || idleSet.Contains(sceneObject))
             return;
@@ -115,18 +131,18 @@ internal sealed class PoolStore
         // A holder being torn down takes the instance with it: leaving its children now would upset that walk.
         if (sceneObject.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed)
             sceneObject.Transform.SetParent(null, worldPositionStays: false);
-        if (!idle.TryGetValue(template, out List<SceneObject>? stack))
+        if (!shelves.TryGetValue(template, out List<SceneObject>? stack))
         {
             stack = new List<SceneObject>();
-            idle.Add(template, stack);
+            shelves.Add(template, stack);
         }
 
         stack.Add(sceneObject);
         idleSet.Add(sceneObject);
     }
 
-    public void Return(SceneObject sceneObject, float delay) =>
-        pending.Add(new PendingReturn(sceneObject, leases.GetValueOrDefault(sceneObject), (float)time.Time + Math.Max(0f, delay)));
+    public void Return(SceneObject sceneObject, float delay, bool spentShelf = false) =>
+        pending.Add(new PendingReturn(sceneObject, leases.GetValueOrDefault(sceneObject), (float)time.Time + Math.Max(0f, delay), spentShelf));
 
     public bool IsPooled(SceneObject sceneObject) => templateOf.ContainsKey(sceneObject);
 
@@ -161,6 +177,8 @@ internal sealed class PoolStore
     public void ForgetDestroyed()
     {
         foreach (List<SceneObject> stack in idle.Values)
+            stack.RemoveAll(static pooled => !SceneObject.IsAlive(pooled));
+        foreach (List<SceneObject> stack in spent.Values)
             stack.RemoveAll(static pooled => !SceneObject.IsAlive(pooled));
         idleSet.RemoveWhere(static pooled => !SceneObject.IsAlive(pooled));
         dead.Clear();
@@ -225,7 +243,7 @@ internal sealed class PoolStore
             }
             else if (leases.GetValueOrDefault(entry.SceneObject) == entry.Lease)
             {
-                Return(entry.SceneObject);
+                Return(entry.SceneObject, entry.Spent ? spent : idle);
             }
         }
 

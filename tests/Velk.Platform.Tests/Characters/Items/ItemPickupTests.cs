@@ -87,19 +87,18 @@ public class ItemPickupTests
         Assert.Equal(80, inventory.GetItemTypeCount(ItemRig.RifleAmmo));
     }
 
-    /// <summary>
-    /// A weapon drop as the game's pickups are built, its rifle inside it, handed out by the pool at a death: one
-    /// nobody took goes back whole, and one that was taken never comes back, so no drop starts a new life with
-    /// what its last life left (a spent flag, or the rifle now in someone's hands).
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_pooled_drop_lies_again_whole_whatever_became_of_its_last_life(bool takenBefore)
+    private const string PooledRifleDrop = "PooledRifleDrop";
+
+    /// <summary>Where the drop's template lays its rifle in it: not at the origin, so a rifle laid elsewhere shows.</summary>
+    private static readonly Vector3 RiflePlace = new(0f, 0.3f, 0.1f);
+
+    /// <summary>A weapon drop as the game's pickups are built: its rifle a dormant child, 40 rounds with it.</summary>
+    private static void RegisterPooledRifleDrop()
     {
-        Templates.Register("PooledRifleDrop", root =>
+        Templates.Register(PooledRifleDrop, root =>
         {
             var itemObject = new SceneObject("Rifle", root.Transform);
+            itemObject.Transform.LocalPosition = RiflePlace;
             var item = itemObject.AddComponent<Item>();
             item.ItemType = ItemRig.Rifle;
             item.AddAction(new ShootableWeapon { ConsumableItemType = ItemRig.RifleAmmo });
@@ -110,15 +109,95 @@ public class ItemPickupTests
             pickup.ItemTypeCounts.Add(new ItemTypeCount(ItemRig.Rifle, 1));
             pickup.ItemTypeCounts.Add(new ItemTypeCount(ItemRig.RifleAmmo, 40));
         });
+    }
+
+    /// <summary>A drop taken by <paramref name="taker"/> and back in the pool as spent, handed out again from there.</summary>
+    private SceneObject SpentDropTakenBy(Inventory taker)
+    {
+        SceneObject earlier = ObjectPool.Get(PooledRifleDrop, new Vector3(-20f, 0.75f, 0f), Quaternion.Identity);
+        Assert.True(earlier.GetComponent<ItemPickup>()!.TryPickup(taker));
+        rig.Run(1);
+        SceneObject? spent = ObjectPool.TakeSpent(PooledRifleDrop, new Vector3(-20f, 0.75f, 5f), Quaternion.Identity);
+        Assert.Same(earlier, spent);
+        return spent!;
+    }
+
+    /// <summary>
+    /// A weapon with a life behind it (rounds fired, held and equipped by a character) laid in a spent drop comes out
+    /// of it as a fresh one would: a full clip, in the template's place, dormant, the next taker's alone.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(30)]
+    public void A_spent_drop_filled_with_a_used_weapon_hands_it_on_as_new(int fired)
+    {
+        RegisterPooledRifleDrop();
         Inventory first = CharacterAt(new Vector3(20f, 0f, 0f));
         Inventory second = CharacterAt(new Vector3(20f, 0f, 5f));
-        SceneObject earlier = ObjectPool.Get("PooledRifleDrop", new Vector3(-20f, 0.75f, 0f), Quaternion.Identity);
+        SceneObject drop = SpentDropTakenBy(first);
+        Item used = Assert.IsType<Item>(first.GetItem(0));
+        var gun = (ShootableWeapon)used.GetAction(0)!;
+        gun.SetLoadedCount(gun.ClipSize - fired);
+        ItemPickup pickup = drop.GetComponent<ItemPickup>()!;
+        Assert.False(pickup.IsStocked);
+
+        pickup.Restock(used);
+
+        Assert.True(pickup.IsStocked);
+        Assert.Null(used.Inventory);
+        Assert.Empty(first.Items);
+        Assert.Null(first.GetItem(0));
+        Assert.False(used.SceneObject.ActiveSelf);
+        Assert.Same(drop.Transform, used.Transform.Parent);
+        Assert.Equal(RiflePlace, used.Transform.LocalPosition);
+        Assert.Equal(gun.ClipSize, gun.LoadedCount);
+
+        Assert.True(pickup.TryPickup(second));
+        rig.Run(1);
+        Assert.Same(used, second.GetItem(0));
+        Assert.Same(second.SceneObject, gun.Attacker);
+        Assert.Equal(gun.ClipSize, gun.LoadedCount);
+    }
+
+    [Fact]
+    public void A_spent_drop_never_gives_away_the_weapon_that_left_with_its_last_taker()
+    {
+        RegisterPooledRifleDrop();
+        Inventory first = CharacterAt(new Vector3(20f, 0f, 0f));
+        Inventory second = CharacterAt(new Vector3(20f, 0f, 5f));
+        ItemPickup pickup = SpentDropTakenBy(first).GetComponent<ItemPickup>()!;
+        Item rifle = Assert.IsType<Item>(first.GetItem(0));
+
+        Assert.True(pickup.TryPickup(second));
+        rig.Run(1);
+
+        Assert.Same(first, rifle.Inventory);
+        Assert.Same(rifle, first.GetItem(0));
+        Assert.Empty(second.Items);
+        Assert.Equal(40, second.GetItemTypeCount(ItemRig.RifleAmmo));
+    }
+
+    /// <summary>
+    /// A weapon drop as the game's pickups are built, its rifle inside it, handed out by the pool at a death: one
+    /// nobody took goes back whole, and one that was taken never comes back from a plain hand-out, so no drop starts a new life with
+    /// what its last life left (a spent flag, or the rifle now in someone's hands).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_drop_lies_again_whole_whatever_became_of_its_last_life(bool takenBefore)
+    {
+        RegisterPooledRifleDrop();
+        Inventory first = CharacterAt(new Vector3(20f, 0f, 0f));
+        Inventory second = CharacterAt(new Vector3(20f, 0f, 5f));
+        SceneObject earlier = ObjectPool.Get(PooledRifleDrop, new Vector3(-20f, 0.75f, 0f), Quaternion.Identity);
         if (takenBefore)
             Assert.True(earlier.GetComponent<ItemPickup>()!.TryPickup(first));
         ObjectPool.Return(earlier, 0.1f);
         rig.Run(30);
 
-        SceneObject drop = ObjectPool.Get("PooledRifleDrop", new Vector3(-20f, 0.75f, 5f), Quaternion.Identity);
+        SceneObject drop = ObjectPool.Get(PooledRifleDrop, new Vector3(-20f, 0.75f, 5f), Quaternion.Identity);
         ItemPickup pickup = drop.GetComponent<ItemPickup>()!;
 
         Assert.Equal(!takenBefore, ReferenceEquals(earlier, drop));
