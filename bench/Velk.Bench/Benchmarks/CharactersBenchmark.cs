@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Content;
 using Velk.Content.Characters;
 using Velk.Content.Island;
+using Velk.Content.Skills;
 using Velk.Data;
 using Velk.Platform;
 using Velk.Platform.Assets;
@@ -98,7 +99,9 @@ public sealed class CharactersBenchmark : IBenchmark
         // Each fights the one across the rings, so lines of fire cross the crowd as in a brawl.
         for (int i = 0; i < CharacterCount; i++)
             fighters[i].Target = fighters[(i + CharacterCount / 2) % CharacterCount].SceneObject;
+        // As the island does while it loads, sized for this crowd: every one of the thirty uses its skill.
         CharacterEffects.Prewarm(CharacterCount);
+        SkillTemplates.Prewarm(CharacterCount);
     }
 
     private static Vector3 Ground(IslandWorld world, Vector3 near)
