@@ -57,12 +57,14 @@ public static class SkillTemplates
     private static readonly Mesh domeMesh = MeshBuilder.Sphere(ShieldRadius, 20, 14, Vector4.One);
 
     /// <summary>
-    /// Builds <paramref name="each"/> of every look a skill puts on its owner (the dome, the trails, the glow) ahead
-    /// of the fight, so that skills used in it take them from the pool.
+    /// Builds <paramref name="each"/> of every look a skill puts on its owner (the dome, the trails, the glow) and of
+    /// the turret and the drone ahead of the fight, so that skills used in it take them from the pool.
     /// </summary>
     public static void Prewarm(int each)
     {
         Register();
+        ObjectPool.Prewarm(Turret, each);
+        ObjectPool.Prewarm(Drone, each);
         ObjectPool.Prewarm(Shield, each);
         ObjectPool.Prewarm(SpeedBoost, each);
         ObjectPool.Prewarm(DamageBuff, each);

@@ -31,7 +31,13 @@ public sealed class Drone : ShootableActorSkill
     {
         base.Initialize(skill, owner);
         if (Rigidbody != null)
+        {
+            // A pooled drone fell at the end of its last life.
             Rigidbody.IsKinematic = true;
+            Rigidbody.Velocity = Vector3.Zero;
+            Rigidbody.AngularVelocity = Vector3.Zero;
+        }
+
         CurrentState = State.Following;
         Transform.Position = FollowPosition;
     }

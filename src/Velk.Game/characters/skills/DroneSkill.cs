@@ -1,3 +1,4 @@
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Scenes;
 
@@ -12,7 +13,8 @@ public sealed class DroneSkill : Skill
     public override void UseSkill(CharacterActor owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        SceneObject drone = SceneObject.Instantiate(droneTemplate, owner.Transform.Position, owner.Transform.Rotation);
+        // Pooled: skills come and go all match long; the drone goes back to the pool a few seconds after its end.
+        SceneObject drone = ObjectPool.Get(droneTemplate, owner.Transform.Position, owner.Transform.Rotation);
         if (drone.GetComponent<Drone>() is { } skill)
             skill.Initialize(this, owner);
         else

@@ -12,7 +12,8 @@ namespace Velk.Skills;
 /// <summary>
 /// A skill object that shoots: every frame it looks for the first registered enemy of its owner in range that a
 /// line of fire reaches, and shoots at it once per reload. Its shots are credited to itself, so a kill shows the
-/// owner's name. At the end it falls silent at once and its object goes a few seconds later.
+/// owner's name. At the end it falls silent at once and its object goes a few seconds later: back to the pool when
+/// the pool made it, to be set up afresh by the next <see cref="Initialize(Skill, CharacterActor)"/>.
 /// </summary>
 public abstract class ShootableActorSkill : ActorSkill
 {
@@ -45,6 +46,17 @@ public abstract class ShootableActorSkill : ActorSkill
     public AudioSource? AudioSource { get; set; }
 
     public bool IsReloading { get; set; }
+
+    public override void Initialize(Skill skill, CharacterActor owner)
+    {
+        // A pooled object starts its new life with nothing of its last: not ended, not reloading, no target.
+        hasEnded = false;
+        IsReloading = false;
+        reloadEndsAt = 0f;
+        SpottedActor = null;
+        Enabled = true;
+        base.Initialize(skill, owner);
+    }
 
     public virtual bool CheckForEnemies()
     {
@@ -151,12 +163,22 @@ public abstract class ShootableActorSkill : ActorSkill
         return reachable;
     }
 
-    /// <summary>Falls silent, shows the destruction, removes the object after the delay and this component at once.</summary>
+    /// <summary>
+    /// Falls silent, shows the destruction and removes the object after the delay; this component stops at once
+    /// (switched off on a pooled object, which keeps it for its next life, else removed).
+    /// </summary>
     public virtual void DestroyShootableItem()
     {
         AudioSource?.Stop();
         if (!string.IsNullOrEmpty(destroyFxTemplate))
             ObjectPool.Return(ObjectPool.Get(destroyFxTemplate, Transform.Position, Transform.Rotation), DestroyFxLifetime);
+        if (ObjectPool.IsPooled(SceneObject))
+        {
+            ObjectPool.Return(SceneObject, destroyObjectDelay);
+            Enabled = false;
+            return;
+        }
+
         SceneObject.Destroy(SceneObject, destroyObjectDelay);
         if (!IsDestroyed)
             DestroyImmediate(this);

@@ -29,6 +29,9 @@ public sealed class Turret : ShootableActorSkill
     {
         base.Initialize(skill, owner);
         CurrentState = State.Waiting;
+        // A pooled turret's head still faces its last target.
+        if (rotatingTransform != null)
+            rotatingTransform.LocalRotation = headAtRest;
         Vector3 from = owner.Transform.Position;
         // Characters are no ground to stand on, and neither are pickups' triggers.
         int ground = Physics.DefaultRaycastLayers & ~(1 << Layers.Character) & ~(1 << Layers.SubCharacter);
@@ -36,6 +39,15 @@ public sealed class Turret : ShootableActorSkill
             ? hit.Point
             : from;
         Transform.Rotation = owner.Transform.Rotation;
+    }
+
+    private Quaternion headAtRest = Quaternion.Identity;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (rotatingTransform != null)
+            headAtRest = rotatingTransform.LocalRotation;
     }
 
     public override bool CheckForEnemies()

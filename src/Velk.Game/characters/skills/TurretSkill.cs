@@ -1,3 +1,4 @@
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Scenes;
 
@@ -12,7 +13,8 @@ public sealed class TurretSkill : Skill
     public override void UseSkill(CharacterActor owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        SceneObject turret = SceneObject.Instantiate(turretTemplate, owner.Transform.Position, owner.Transform.Rotation);
+        // Pooled: skills come and go all match long; the turret goes back to the pool a few seconds after its end.
+        SceneObject turret = ObjectPool.Get(turretTemplate, owner.Transform.Position, owner.Transform.Rotation);
         if (turret.GetComponent<Turret>() is { } skill)
             skill.Initialize(this, owner);
         else

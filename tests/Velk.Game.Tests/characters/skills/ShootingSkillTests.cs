@@ -262,6 +262,70 @@ public sealed class ShootingSkillTests : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void DestroyWall(WeakReference wall) => SceneObject.Destroy(((Collider)wall.Target!).SceneObject);
 
+    /// <summary>
+    /// A turret or drone used through its skill comes from the pool and goes back to it after its end and the
+    /// delay; the next use hands out the same object starting afresh: shooting again, no target or reload left over,
+    /// a drone held in the air again, a turret's head back at rest.
+    /// </summary>
+    [Theory]
+    [InlineData("turret")]
+    [InlineData("drone")]
+    public void A_pooled_skill_object_starts_its_next_life_with_nothing_of_its_last(string kind)
+    {
+        TestCharacter enemy = Armed("enemy", team: 2, new Vector3(20f, 0f, 0f));
+        Skill skill;
+        if (kind == "turret")
+        {
+            Templates.Register("Pooled turret", root => BuildTurret(root));
+            skill = new TurretSkill { Duration = 1, turretTemplate = "Pooled turret" };
+        }
+        else
+        {
+            Templates.Register("Pooled drone", root => BuildDrone(root));
+            skill = new DroneSkill { Duration = 1, droneTemplate = "Pooled drone" };
+        }
+
+        ShootableActorSkill first = UseAndFind(skill);
+        Run(scope.Engine, 0.5f);
+        Assert.Same(enemy, first.SpottedActor);
+        Run(scope.Engine, 1f + first.destroyObjectDelay);
+        Assert.True(SceneObject.IsAlive(first.SceneObject));
+        Assert.False(first.SceneObject.ActiveSelf);
+        float healthBefore = enemy.Health!.Value;
+
+        ShootableActorSkill second = UseAndFind(skill);
+
+        Assert.Same(first, second);
+        Assert.True(second.Enabled);
+        Assert.Null(second.SpottedActor);
+        Assert.False(second.IsReloading);
+        if (second is Drone drone)
+        {
+            Assert.True(drone.Rigidbody!.IsKinematic);
+            Assert.Equal(Vector3.Zero, drone.Rigidbody.Velocity);
+            Assert.Equal(Drone.State.Following, drone.CurrentState);
+        }
+        else
+        {
+            Assert.Equal(Quaternion.Identity, ((Turret)second).rotatingTransform!.LocalRotation);
+        }
+
+        Run(scope.Engine, 0.5f);
+        Assert.Same(enemy, second.SpottedActor);
+        Assert.True(enemy.Health.Value < healthBefore);
+    }
+
+    private ShootableActorSkill UseAndFind(Skill skill)
+    {
+        skill.UseSkill(owner);
+        PhysicsFacade.SyncTransforms();
+        return SceneManager.ActiveScene.RootObjects
+            .Where(o => o.ActiveInHierarchy)
+            .Select(o => o.GetComponent<ShootableActorSkill>())
+            .OfType<ShootableActorSkill>()
+            .Single();
+    }
+
     private T Place<T>(T skillObject, Skill skill) where T : ShootableActorSkill
     {
         skillObject.Initialize(skill, owner);

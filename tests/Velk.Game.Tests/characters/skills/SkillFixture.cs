@@ -73,9 +73,11 @@ public static class SkillFixture
     };
 
     /// <summary>A turret as its template builds it: a base, a head that turns and a muzzle on the head.</summary>
-    public static Turret NewTurret()
+    public static Turret NewTurret() => BuildTurret(new SceneObject("Turret"));
+
+    /// <summary>The turret's parts and component on <paramref name="root"/>, as a template builds them.</summary>
+    public static Turret BuildTurret(SceneObject root)
     {
-        var root = new SceneObject("Turret");
         var head = new SceneObject("Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var muzzle = new SceneObject("Muzzle", head.Transform);
@@ -89,9 +91,11 @@ public static class SkillFixture
     }
 
     /// <summary>A drone as its template builds it: a body on a kinematic rigid body with the muzzle beneath.</summary>
-    public static Drone NewDrone()
+    public static Drone NewDrone() => BuildDrone(new SceneObject("Drone"));
+
+    /// <summary>The drone's parts and component on <paramref name="root"/>, as a template builds them.</summary>
+    public static Drone BuildDrone(SceneObject root)
     {
-        var root = new SceneObject("Drone");
         root.AddComponent<SphereCollider>().Radius = 0.4f;
         root.AddComponent<Rigidbody>();
         var muzzle = new SceneObject("Muzzle", root.Transform);
