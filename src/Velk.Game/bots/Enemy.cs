@@ -39,12 +39,14 @@ public class Enemy : CharacterActor
 
     private readonly Action gameWinHandler;
     private readonly Action respawnHandler;
+    private readonly Action switchOff;
     private readonly List<ActorSkinMesh> skinned = new();
 
     public Enemy()
     {
         gameWinHandler = OnGameWin;
         respawnHandler = OnRespawn;
+        switchOff = SwitchOff;
     }
 
     public Velk.Platform.BehaviorTrees.BehaviorTree? BehaviorTree { get; set; }
@@ -197,7 +199,7 @@ public class Enemy : CharacterActor
         if (NavMeshAgent != null)
             NavMeshAgent.IsStopped = true;
         if (DisableAfterDeath)
-            Scheduler.Schedule(this, delayBeforeDisableAfterDeath, () => SceneObject.SetActive(false));
+            Scheduler.Schedule(this, delayBeforeDisableAfterDeath, switchOff);
         base.OnHealthDeath(position, force, attackerObject);
     }
 
@@ -234,6 +236,8 @@ public class Enemy : CharacterActor
 
         return flags[GameRandom.Range(0, flags.Count)];
     }
+
+    private void SwitchOff() => SceneObject.SetActive(false);
 
     private void OnRespawn()
     {
