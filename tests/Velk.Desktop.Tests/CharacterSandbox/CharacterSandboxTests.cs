@@ -39,7 +39,8 @@ public sealed class CharacterSandboxTests
         Assert.NotNull(sandbox.Character.Skill);
         Assert.Equal(2, sandbox.Character.WeaponSlotsTable.Count);
         Assert.Equal(CharacterSandboxScene.ChestSpots.Length, SceneManager.ActiveScene.RootObjects.Count(root => root.GetComponent<ChestSpawner>() != null));
-        Assert.Equal(CharacterSandboxScene.WeaponSpots.Length, SceneManager.ActiveScene.RootObjects.Count(root => root.GetComponent<WeaponPickup>() != null));
+        // Lying in the yard: the drops the bots took their weapons from wait switched off in the pool.
+        Assert.Equal(CharacterSandboxScene.WeaponSpots.Length, SceneManager.ActiveScene.RootObjects.Count(root => root.ActiveInHierarchy && root.GetComponent<WeaponPickup>() != null));
         Assert.Equal(CharacterSandboxScene.LootSpots.Length, Root("Loot").GetComponentsInChildren<ObjectPickup>().Count);
         Assert.NotNull(SceneObject.FindFirstObjectOfType<AirdropManager>());
     }
