@@ -54,7 +54,10 @@ public static class CharacterEffects
         });
         Templates.Register(ExplosionEffect, root =>
         {
-            Parts.Add(root.Transform, "Fireball", fireballMesh, fireball, Vector3.Zero, Vector3.One, isStatic: false);
+            MeshRenderer ball = Parts.Add(root.Transform, "Fireball", fireballMesh, fireball, Vector3.Zero, Vector3.One, isStatic: false);
+            // Each fireball cools on its own, so it needs its own material: made with the blast, which the pool builds
+            // while the island loads, rather than at its first showing in a fight.
+            ball.Material = fireball.Clone();
             root.AddComponent<ExplosionFlash>();
             AddSparks(root.Transform);
             AddSmoke(root.Transform);
