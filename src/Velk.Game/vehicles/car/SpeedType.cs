@@ -1,0 +1,7 @@
+namespace Velk.Vehicles.Car;
+
+public enum SpeedType
+{
+    MPH = 0,
+    KPH = 1,
+}
