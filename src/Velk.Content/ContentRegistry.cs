@@ -32,5 +32,6 @@ public static class ContentRegistry
         LootTemplates.Register();
         PlayerTemplate.Register();
         BotTemplate.Register();
+        Vehicles.CarTemplates.Register();
     }
 }

@@ -57,6 +57,7 @@ public static class IslandScene
         {
             IslandLoot.Add(world);
             IslandPools.Prewarm(director);
+            Vehicles.IslandCars.Add(world);
             // The camera rig before the spawner: the bots' skins take the match camera for their level of detail.
             var rig = IslandPlayer.Add(world, cameraObject, director);
             var spawner = AddSpawner(world);

@@ -37,7 +37,12 @@ public class ProtectCameraFromWallClip : Component
 
     public float CurrentDistance => m_CurrentDist;
 
-    public float InitialDistance => m_OriginalDist;
+    /// <summary>How far behind the pivot the camera sits when nothing is in the way; a camera switch changes it.</summary>
+    public float InitialDistance
+    {
+        get => m_OriginalDist;
+        set => m_OriginalDist = MathF.Max(value, closestDistance);
+    }
 
     protected override void OnStart()
     {

@@ -1,0 +1,8 @@
+namespace Velk.Content.Vehicles;
+
+public enum CarKind
+{
+    Hatchback,
+    Pickup,
+    Jeep,
+}
