@@ -71,7 +71,7 @@ public sealed class IslandPlayer : Component
             return;
         }
 
-        (GetComponent<Vehicles.VehicleKeys>() ?? SceneObject.AddComponent<Vehicles.VehicleKeys>()).Attach(player);
+        Vehicles.VehicleHud.Create(root);
         var input = root.AddComponent<PlayerCharacterInput>();
         input.Bind(player.CharacterLocomotion!, Follow);
         if (Fly != null)

@@ -17,6 +17,7 @@ public sealed class CarWreck : Component
     public const float ThrowSpeed = 7f;
 
     private static readonly Mesh cube = MeshBuilder.Box(Vector3.One, Vector4.One);
+    private static readonly Mesh wheel = MeshBuilder.Cylinder(0.5f, 1f, 10, Vector4.One);
     private static readonly Material charred = new("Charred", new Vector4(0.12f, 0.11f, 0.10f, 1f));
     private Action<Vector3, Vector3, SceneObject?>? died;
     private Action<float, Vector3, Vector3, SceneObject?>? damaged;
@@ -67,6 +68,14 @@ public sealed class CarWreck : Component
         body.AngularDrag = 0.3f;
         Parts.Add(wreck.Transform, "Shell", cube, charred, Vector3.Zero, d.Body, isStatic: false);
         Parts.Add(wreck.Transform, "Cabin", cube, charred, d.CabinCentre, d.Cabin * 0.92f, isStatic: false);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            foreach (float axle in new[] { d.FrontAxle, d.RearAxle })
+            {
+                Parts.Add(wreck.Transform, "Burnt wheel", wheel, charred, new Vector3(side * d.Track, -d.Body.Y * 0.4f, axle),
+                    new Vector3(d.WheelRadius * 2f, 0.28f, d.WheelRadius * 2f), new Vector3(0f, 0f, 90f), isStatic: false);
+            }
+        }
         var fire = FindEffect("Fire");
         if (fire != null)
         {

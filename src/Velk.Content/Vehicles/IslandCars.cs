@@ -26,6 +26,7 @@ public static class IslandCars
                 point + new Vector3(0f, 1.1f, 0f), MathX.Euler(0f, yaw, 0f), group);
             cars.Add(car);
         }
+        CarStaging.AddIfAsked(group.SceneObject, cars);
         return cars;
     }
 }

@@ -16,8 +16,35 @@ public static class VehicleIcons
     /// <summary>A white dial face with tick marks for the fuel gauge.</summary>
     public static Sprite Dial { get; } = DialFace();
 
-    /// <summary>A thin needle pointing up from the gauge's centre.</summary>
+    /// <summary>A thin needle pointing down from the gauge's centre, so the full tank's 270 degrees point it right.</summary>
     public static Sprite Needle { get; } = NeedleShape();
+
+    /// <summary>A steering wheel: a rim and three spokes, white to be tinted.</summary>
+    public static Sprite Wheel { get; } = WheelShape();
+
+    private static Sprite WheelShape()
+    {
+        const int size = 128;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - 63.5f, dy = y - 63.5f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                bool rim = d is > 50f and < 62f;
+                bool hub = d < 14f;
+                // Spokes to the left, the right and down.
+                bool spoke = d < 52f && ((MathF.Abs(dy) < 5f) || (dy > 0f && MathF.Abs(dx) < 5f));
+                if (!(rim || hub || spoke))
+                    continue;
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = rim ? (byte)235 : (byte)200;
+            }
+        }
+        return new Sprite("Steering wheel", size, size, pixels);
+    }
 
     // A side view: body, cabin and two wheels, on a clear ground.
     private static Sprite Icon(string name, byte r, byte g, byte b)
@@ -68,7 +95,7 @@ public static class VehicleIcons
     {
         const int width = 4, height = 32;
         var pixels = new byte[width * height * 4];
-        for (int y = 0; y < height / 2; y++)
+        for (int y = height / 2; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {

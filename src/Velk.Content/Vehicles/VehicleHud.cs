@@ -1,0 +1,138 @@
+using System.Numerics;
+using Velk.Platform.Scenes;
+using Velk.Platform.UI;
+using Velk.Platform.UI.Controls;
+using Velk.Platform.UI.Elements;
+using Velk.UI;
+using Velk.UI.Vehicles;
+using InputFacade = Velk.Platform.Input.Input;
+
+namespace Velk.Content.Vehicles;
+
+/// <summary>
+/// The vehicle controls on the match screen: the board button by a free car (in the on-foot layer, which driving
+/// hides), and while driving the leave button, the steering wheel or left and right buttons (the switch is
+/// remembered), the pedals, the fuel gauge and the damage-grade icon. E presses whichever of the two buttons shows.
+/// </summary>
+public sealed class VehicleHud : Component
+{
+    public const int SortingOrder = 120;
+
+    private static readonly Vector4 Dark = new(0.08f, 0.09f, 0.11f, 0.72f);
+    private static readonly Vector4 Light = new(0.97f, 0.97f, 0.98f, 1f);
+    private static readonly Vector4 Accent = new(1f, 0.78f, 0.30f, 1f);
+
+    public UIButtonEnterVehicle? Board { get; private set; }
+
+    public UIButtonExitVehicle? Leave { get; private set; }
+
+    public UIVehicleControls? Controls { get; private set; }
+
+    public UIButtonVehicleSteeringSwitcher? Switcher { get; private set; }
+
+    public UIVehicleIndicatorFuel? Fuel { get; private set; }
+
+    public UIVehicleHealthGrade? Grade { get; private set; }
+
+    /// <summary>The layer of on-foot controls that the driving layout replaces.</summary>
+    public SceneObject? OnFoot { get; private set; }
+
+    public static VehicleHud Create(SceneObject player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var canvas = UIBuilder.Canvas("Vehicle Controls", SortingOrder);
+        var hud = canvas.SceneObject.AddComponent<VehicleHud>();
+        var onFoot = UIBuilder.Fill("On foot", canvas);
+        hud.OnFoot = onFoot.SceneObject;
+        var board = UIBuilder.Button("Board", onFoot, new Vector2(1f, 0.5f), new Vector2(300f, 96f), new Vector2(-300f, -40f), "E   GET IN", Accent, new Vector4(0.1f, 0.1f, 0.1f, 1f));
+        hud.Board = board.SceneObject.AddComponent<UIButtonEnterVehicle>();
+        hud.Board.AttachCharacter(player);
+
+        var driving = UIBuilder.Fill("Driving", canvas);
+        var controls = driving.SceneObject.AddComponent<UIVehicleControls>();
+        hud.Controls = controls;
+        var leave = UIBuilder.Button("Leave", driving, new Vector2(1f, 1f), new Vector2(280f, 86f), new Vector2(-40f, -190f), "E   GET OUT", Dark, Light);
+        hud.Leave = leave.SceneObject.AddComponent<UIButtonExitVehicle>();
+        hud.Leave.vehicleControls = controls;
+
+        var wheel = UIBuilder.Place("Steering wheel", driving, Vector2.Zero, new Vector2(300f, 300f), new Vector2(70f, 60f));
+        var wheelImage = wheel.SceneObject.AddComponent<Image>();
+        wheelImage.Sprite = VehicleIcons.Wheel;
+        wheelImage.Color = new Vector4(1f, 1f, 1f, 0.8f);
+        wheel.SceneObject.AddComponent<SteeringWheel>().MaxAngle = 180f;
+        var buttons = UIBuilder.Place("Steering buttons", driving, Vector2.Zero, new Vector2(420f, 180f), new Vector2(60f, 80f));
+        Pedal(buttons, "Left", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), "A  LEFT", InputFacade.Horizontal, -1f);
+        Pedal(buttons, "Right", new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), "RIGHT  D", InputFacade.Horizontal, 1f);
+        Pedal(driving, "Gas", new Vector2(1f, 0f), new Vector2(-60f, 70f), new Vector2(170f, 240f), "GAS\nW", InputFacade.Vertical, 1f);
+        Pedal(driving, "Brake", new Vector2(1f, 0f), new Vector2(-250f, 70f), new Vector2(170f, 170f), "BRAKE\nS", InputFacade.Vertical, -1f);
+
+        var switchButton = UIBuilder.Button("Steering switch", driving, new Vector2(0f, 0f), new Vector2(300f, 64f), new Vector2(70f, 380f), "WHEEL / BUTTONS", Dark, Light);
+        var switcherObject = new SceneObject("Steering choice", driving.Transform);
+        switcherObject.SetActive(false);
+        var switcher = switcherObject.AddComponent<UIButtonVehicleSteeringSwitcher>();
+        switcher.button = switchButton;
+        switcher.wheel = wheel.SceneObject;
+        switcher.steering = buttons.SceneObject;
+        switcherObject.SetActive(true);
+        hud.Switcher = switcher;
+
+        var gauge = UIBuilder.Place("Fuel gauge", driving, new Vector2(0.5f, 0f), new Vector2(170f, 170f), new Vector2(-420f, 30f));
+        gauge.SceneObject.AddComponent<Image>().Sprite = VehicleIcons.Dial;
+        var needle = UIBuilder.Place("Needle", gauge, new Vector2(0.5f, 0.5f), new Vector2(10f, 150f), Vector2.Zero);
+        needle.Pivot = new Vector2(0.5f, 0.5f);
+        needle.SceneObject.AddComponent<Image>().Sprite = VehicleIcons.Needle;
+        var fuelLabel = UIBuilder.Place("Fuel label", gauge, new Vector2(0.5f, 0f), new Vector2(120f, 40f), new Vector2(0f, 24f));
+        UIBuilder.Label(fuelLabel, "FUEL", 24f, Light);
+        UIBuilder.Label(UIBuilder.Place("Empty", gauge, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(22f, 0f)), "E", 26f, Light);
+        UIBuilder.Label(UIBuilder.Place("Full", gauge, new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-22f, 0f)), "F", 26f, Light);
+        var fuel = gauge.SceneObject.AddComponent<UIVehicleIndicatorFuel>();
+        fuel.vehicleControls = controls;
+        fuel.arrow = needle.Transform;
+        hud.Fuel = fuel;
+
+        var icon = UIBuilder.Place("Damage grade", driving, new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(420f, 50f));
+        var iconImage = icon.SceneObject.AddComponent<Image>();
+        iconImage.PreserveAspect = true;
+        var grade = icon.SceneObject.AddComponent<UIVehicleHealthGrade>();
+        grade.vehicleControls = controls;
+        grade.gradeImage = iconImage;
+        hud.Grade = grade;
+
+        var hint = UIBuilder.Place("Hint", driving, new Vector2(0.5f, 0f), new Vector2(700f, 40f), new Vector2(0f, 4f));
+        UIBuilder.Label(hint, "SPACE hand brake     C camera", 24f, Light);
+
+        controls.OnLayoutChanged.AddListener(hud.OnLayoutChanged);
+        controls.AttachCharacter(player);
+        // Last: the layout hides itself when created, after every part of it has been built awake.
+        driving.SceneObject.SetActive(false);
+        return hud;
+    }
+
+    /// <summary>What E does: leave the car driven, else board the car offered.</summary>
+    public void Press()
+    {
+        if (Leave != null && Leave.SceneObject.ActiveInHierarchy)
+            Leave.OnClick();
+        else if (Board != null && Board.SceneObject.ActiveInHierarchy)
+            Board.Button?.Click();
+    }
+
+    // It lives on the interface's canvas, which stays awake while the player's own object and camera are put away.
+    protected override void OnUpdate()
+    {
+        if (InputFacade.GetButtonDown(InputFacade.Interact))
+            Press();
+    }
+
+    private void OnLayoutChanged(bool driving) => OnFoot?.SetActive(!driving);
+
+    private static void Pedal(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, string axis, float value)
+    {
+        var rect = UIBuilder.Place(name, parent, anchor, size, position);
+        UIBuilder.Panel(rect, Dark);
+        UIBuilder.Label("Label", rect, label, 30f, Light, TextAnchor.MiddleCenter, RectOffset.All(6f));
+        var button = rect.SceneObject.AddComponent<AxisButton>();
+        button.AxisName = axis;
+        button.Value = value;
+    }
+}
