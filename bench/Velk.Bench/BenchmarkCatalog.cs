@@ -19,6 +19,7 @@ public static class BenchmarkCatalog
         new IslandBenchmark(),
         new MatchBenchmark(),
         new SoakBenchmark(),
+        new VehiclesBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>
