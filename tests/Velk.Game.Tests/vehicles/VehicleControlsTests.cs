@@ -1,0 +1,151 @@
+using System.Numerics;
+using Velk.Content.Vehicles;
+using Velk.Platform.Characters.HealthSystem;
+using Velk.Platform.Input;
+using Velk.Platform.Physics;
+using Velk.Platform.Scenes;
+using Velk.Platform.Storage;
+using Velk.Vehicles.Car;
+using static Velk.Game.Tests.Characters.Players.PlayerFixture;
+using InputFacade = Velk.Platform.Input.Input;
+
+namespace Velk.Game.Tests.Vehicles;
+
+/// <summary>
+/// A game car, the player and the vehicle controls on screen: the board button by the car's boarding zone, E to
+/// get in and out, the driving layout, a car destroyed while offered, ramming, and the remembered steering choice.
+/// </summary>
+public sealed class VehicleControlsTests : IDisposable
+{
+    private readonly GameStateScope scope = new();
+    private readonly ScriptedInput input = new();
+
+    public VehicleControlsTests()
+    {
+        StartMatch();
+        CarTemplates.Register();
+        InputFacade.Source = input;
+    }
+
+    public void Dispose() => scope.Dispose();
+
+    private static Car SpawnCar(Vector3 position) =>
+        SceneObject.Instantiate(CarTemplates.TemplateOf(CarKind.Hatchback), position, Quaternion.Identity).GetComponent<Car>()!;
+
+    private void Walk(Player player, Vector3 feet)
+    {
+        player.CharacterLocomotion!.Teleport(feet, Quaternion.Identity);
+        Step(scope.Engine, 3);
+    }
+
+    private void PressE()
+    {
+        input.PressKey(Key.E);
+        Step(scope.Engine);
+        input.ReleaseKey(Key.E);
+        Step(scope.Engine);
+    }
+
+    [Fact]
+    public void The_board_button_shows_at_a_free_car_and_E_gets_in_and_out()
+    {
+        var car = SpawnCar(new Vector3(0f, 1.2f, 0f));
+        var player = SpawnPlayer(new Vector3(15f, 0f, 0f));
+        var hud = VehicleHud.Create(player.SceneObject);
+        Step(scope.Engine, 30);
+        var board = hud.Board!.SceneObject;
+        Assert.False(board.ActiveInHierarchy);
+
+        Walk(player, new Vector3(1.6f, 0f, 0f));
+        Assert.True(board.ActiveInHierarchy);
+        Walk(player, new Vector3(15f, 0f, 0f));
+        Assert.False(board.ActiveInHierarchy);
+        Walk(player, new Vector3(1.6f, 0f, 0f));
+        PressE();
+
+        Assert.Same(player, car.Owner);
+        Assert.False(hud.OnFoot!.ActiveSelf);
+        Assert.True(hud.Controls!.SceneObject.ActiveSelf);
+        Assert.Same(car, hud.Controls.CurrentVehicle);
+        PressE();
+
+        Assert.False(car.IsOwned);
+        Assert.True(player.SceneObject.ActiveSelf);
+        Assert.True(hud.OnFoot.ActiveSelf);
+        Assert.False(hud.Controls.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_car_destroyed_while_offered_hides_the_button_and_no_longer_answers()
+    {
+        var car = SpawnCar(new Vector3(0f, 1.2f, 0f));
+        var player = SpawnPlayer(new Vector3(15f, 0f, 0f));
+        var hud = VehicleHud.Create(player.SceneObject);
+        Step(scope.Engine, 30);
+        Walk(player, new Vector3(1.6f, 0f, 0f));
+        Assert.True(hud.Board!.SceneObject.ActiveInHierarchy);
+
+        car.Health!.ClearDamage(1000f);
+        PressE();
+
+        Assert.False(hud.Board.SceneObject.ActiveInHierarchy);
+        Assert.False(car.IsOwned);
+        Assert.Null(hud.Board.Vehicle);
+    }
+
+    [Theory]
+    // Driven or not, an enemy or an ally, with a shield or without.
+    [InlineData(true, false, 50f, false)]
+    [InlineData(true, false, 0f, false)]
+    [InlineData(true, true, 0f, true)]
+    [InlineData(false, false, 0f, true)]
+    public void A_driven_car_kills_every_enemy_it_touches_through_the_shield(bool driven, bool ally, float shield, bool survives)
+    {
+        var car = SpawnCar(new Vector3(0f, 1.2f, 0f));
+        var driver = SpawnPlayer(new Vector3(15f, 0f, 0f));
+        var victim = SpawnPlayer(new Vector3(-15f, 0f, 0f));
+        victim.TeamMember!.IsAlly = ally;
+        // On another team than the driver, so the damage is not friendly fire: only the ally flag decides.
+        driver.TeamMember!.TeamID = 1;
+        victim.TeamMember.TeamID = 2;
+        Step(scope.Engine, 30);
+        victim.Health!.AddShield(shield);
+        SceneObject? killer = null;
+        victim.Health.OnDied.AddListener((_, _, attacker) => killer = attacker);
+        if (driven)
+            car.OnEnter(driver);
+
+        victim.CharacterLocomotion!.Teleport(new Vector3(0f, 0f, 2.1f), Quaternion.Identity);
+        Step(scope.Engine, 3);
+
+        Assert.Equal(survives, victim.Health.IsAlive);
+        if (!survives)
+            Assert.Same(driver.SceneObject, killer);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_stored_steering_choice_shows_the_wheel_only_for_1_and_a_press_switches_and_stores(int? stored, bool wheel)
+    {
+        if (stored is { } value)
+            Preferences.SetInt("SteeringIsWheel", value);
+        var car = SpawnCar(new Vector3(0f, 1.2f, 0f));
+        var player = SpawnPlayer(new Vector3(15f, 0f, 0f));
+        var hud = VehicleHud.Create(player.SceneObject);
+        Step(scope.Engine, 30);
+        car.OnEnter(player);
+        Step(scope.Engine);
+        var switcher = hud.Switcher!;
+
+        Assert.Equal(wheel, switcher.wheel!.ActiveSelf);
+        Assert.Equal(!wheel, switcher.steering!.ActiveSelf);
+        switcher.button!.Click();
+
+        Assert.Equal(!wheel, switcher.wheel.ActiveSelf);
+        Assert.Equal(wheel, switcher.steering.ActiveSelf);
+        Assert.Equal(wheel ? 0 : 1, Preferences.GetInt("SteeringIsWheel", -1));
+    }
+}
