@@ -53,6 +53,7 @@ public sealed class CarControllerTests : IDisposable
     [InlineData(0f, -1f, 0f, -600f)]
     [InlineData(-10f, -1f, 0f, -600f)]
     [InlineData(10f, 0f, 0f, 500f)]
+    [InlineData(1f, 0f, 0f, 500f)]
     public void The_back_input_brakes_a_car_moving_forward_and_reverses_one_that_is_not(float speed, float back, float brake, float motor)
     {
         var controller = Car();
