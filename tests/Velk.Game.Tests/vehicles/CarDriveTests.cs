@@ -73,6 +73,58 @@ public sealed class CarDriveTests : IDisposable
         Assert.True(car.Transform.Position.Z < far.Z - 15f, $"{kind} did not come back from {far}: {car.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(CarKind.Hatchback)]
+    [InlineData(CarKind.Pickup)]
+    [InlineData(CarKind.Jeep)]
+    public void A_lap_of_a_ring_road_steered_by_the_keys_ends_back_at_the_start(CarKind kind)
+    {
+        var (car, _) = Board(kind);
+        var start = car.Transform.Position;
+        // A ring of 40 m radius through the start, driven anticlockwise as seen from above (the car turns left).
+        var centre = start + new Vector3(-40f, 0f, 0f);
+        var ring = Enumerable.Range(1, 12)
+            .Select(i => centre + new Vector3(MathF.Cos(i * MathF.Tau / 12f), 0f, MathF.Sin(i * MathF.Tau / 12f)) * 40f)
+            .ToArray();
+
+        int next = 0;
+        float lowest = float.MaxValue;
+        input.PressKey(Key.W);
+        for (int frame = 0; frame < (int)(90f / Frame) && next < ring.Length; frame++)
+        {
+            var position = car.Transform.Position;
+            lowest = MathF.Min(lowest, position.Y);
+            var to = ring[next] - position;
+            if (new Vector2(to.X, to.Z).Length() < 6f)
+            {
+                next++;
+                continue;
+            }
+
+            // The player's hands: left or right while the next point is off to one side, easing off in the bends.
+            var forward = car.Transform.Forward;
+            float side = forward.X * to.Z - forward.Z * to.X;
+            float along = forward.X * to.X + forward.Z * to.Z;
+            float angle = MathF.Atan2(side, along) * 180f / MathF.PI;
+            SetKey(Key.A, angle > 6f);
+            SetKey(Key.D, angle < -6f);
+            SetKey(Key.W, car.CurrentSpeed < 30f);
+            Step(scope.Engine);
+        }
+
+        Assert.Equal(ring.Length, next);
+        Assert.True(Vector3.Distance(car.Transform.Position, start) < 8f, $"{kind} ended at {car.Transform.Position}, started at {start}");
+        Assert.True(lowest > 0.2f, $"{kind} sank to {lowest}");
+    }
+
+    private void SetKey(Key key, bool down)
+    {
+        if (down)
+            input.PressKey(key);
+        else
+            input.ReleaseKey(key);
+    }
+
     [Fact]
     public void A_car_left_at_speed_comes_to_rest_and_burns_no_fuel()
     {
