@@ -2,6 +2,7 @@ using System.Numerics;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
+using Velk.Vehicles;
 using Velk.Vehicles.Car;
 using InputFacade = Velk.Platform.Input.Input;
 
@@ -85,7 +86,9 @@ public sealed class CarStaging : Component
         player.CharacterLocomotion!.Teleport(stand, MathX.LookRotation(facing));
         if (View != "drive")
         {
-            // Set alight: a short burn for the wreck, so the blast comes within the picture's time.
+            // Set alight: a short burn for the wreck, so the blast comes within the picture's time, and a slow one
+            // for the burning car, so it is still burning whenever the picture is taken.
+            nearest.GetComponent<VehicleHealthGrade>()!.criticalHealthRate = View == "wreck" ? 1f : 60f;
             nearest.Health!.ClearDamage(nearest.Health.Value - (View == "wreck" ? 2f : 9f));
             return;
         }

@@ -83,8 +83,6 @@ public sealed class VehicleHud : Component
         needle.SceneObject.AddComponent<Image>().Sprite = VehicleIcons.Needle;
         var fuelLabel = UIBuilder.Place("Fuel label", gauge, new Vector2(0.5f, 0f), new Vector2(120f, 40f), new Vector2(0f, 24f));
         UIBuilder.Label(fuelLabel, "FUEL", 24f, Light);
-        UIBuilder.Label(UIBuilder.Place("Empty", gauge, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(22f, 0f)), "E", 26f, Light);
-        UIBuilder.Label(UIBuilder.Place("Full", gauge, new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-22f, 0f)), "F", 26f, Light);
         var fuel = gauge.SceneObject.AddComponent<UIVehicleIndicatorFuel>();
         fuel.vehicleControls = controls;
         fuel.arrow = needle.Transform;
