@@ -129,7 +129,7 @@ public sealed class VehicleHud : Component
         var rect = UIBuilder.Place(name, parent, anchor, size, position);
         UIBuilder.Panel(rect, Dark);
         UIBuilder.Label("Label", rect, label, 30f, Light, TextAnchor.MiddleCenter, RectOffset.All(6f));
-        var button = rect.SceneObject.AddComponent<AxisButton>();
+        var button = rect.SceneObject.AddComponent<OnScreenAxisButton>();
         button.AxisName = axis;
         button.Value = value;
     }

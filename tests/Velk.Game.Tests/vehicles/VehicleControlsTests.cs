@@ -52,6 +52,13 @@ public sealed class VehicleControlsTests : IDisposable
         var car = SpawnCar(new Vector3(0f, 1.2f, 0f));
         var player = SpawnPlayer(new Vector3(15f, 0f, 0f));
         var hud = VehicleHud.Create(player.SceneObject);
+        var ui = new SceneObject("UI").AddComponent<UIManager>();
+        ui.CrossHairs = new SceneObject("Cross-hairs");
+        var touch = new SceneObject("Touch").AddComponent<Velk.UI.Controls.UIControls>();
+        touch.defaultControls = new SceneObject("Touch on foot");
+        touch.vehicleControls = new SceneObject("Touch driving");
+        touch.vehicleControls.SetActive(false);
+        ui.Controls = touch;
         Step(scope.Engine, 30);
         var board = hud.Board!.SceneObject;
         Assert.False(board.ActiveInHierarchy);
@@ -67,12 +74,17 @@ public sealed class VehicleControlsTests : IDisposable
         Assert.False(hud.OnFoot!.ActiveSelf);
         Assert.True(hud.Controls!.SceneObject.ActiveSelf);
         Assert.Same(car, hud.Controls.CurrentVehicle);
+        Assert.False(ui.CrossHairs.ActiveSelf);
+        Assert.True(touch.vehicleControls.ActiveSelf);
+        Assert.False(touch.defaultControls.ActiveSelf);
         PressE();
 
         Assert.False(car.IsOwned);
         Assert.True(player.SceneObject.ActiveSelf);
         Assert.True(hud.OnFoot.ActiveSelf);
         Assert.False(hud.Controls.SceneObject.ActiveSelf);
+        Assert.True(ui.CrossHairs.ActiveSelf);
+        Assert.True(touch.defaultControls.ActiveSelf);
     }
 
     [Fact]

@@ -6,8 +6,9 @@ using Velk.Vehicles;
 namespace Velk.UI.Vehicles;
 
 /// <summary>
-/// The driving layout: shown from boarding to leaving, while the match interface drops its cross-hairs and weapon
-/// slots. <see cref="OnLayoutChanged"/> is where the on-screen controls swap between walking and driving.
+/// The driving layout: shown from boarding to leaving, while the touch controls switch to their driving layout and
+/// the match interface drops its cross-hairs and weapon slots. <see cref="OnLayoutChanged"/> tells the rest of this
+/// screen's controls.
 /// </summary>
 public class UIVehicleControls : CharacterMonitor
 {
@@ -41,11 +42,19 @@ public class UIVehicleControls : CharacterMonitor
         CurrentVehicle = vehicle;
         SceneObject.SetActive(isEnter);
         OnLayoutChanged.Invoke(isEnter);
-        if (!UIManager.Exists)
+        // Found rather than made: a scene without a match interface gets none from a car.
+        var ui = UIManager.Exists ? UIManager.Instance : SceneObject.FindFirstObjectOfType<UIManager>();
+        if (ui == null)
             return;
         if (isEnter)
-            UIManager.Instance?.EnableVehicleUI();
+        {
+            ui.Controls?.EnableVehicleControls();
+            ui.EnableVehicleUI();
+        }
         else
-            UIManager.Instance?.DisableVehicleUI();
+        {
+            ui.Controls?.DisableVehicleControls();
+            ui.DisableVehicleUI();
+        }
     }
 }
