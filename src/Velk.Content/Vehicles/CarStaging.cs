@@ -95,7 +95,7 @@ public sealed class CarStaging : Component
 
         nearest.OnEnter(player);
         // What the touch controls feed: a steady throttle down the road.
-        InputFacade.SetVirtualAxis(InputFacade.Vertical, 0.55f);
+        InputFacade.SetVirtualAxis(InputFacade.Vertical, 0.3f);
     }
 
     private static Vector3 Flat(Vector3 v)

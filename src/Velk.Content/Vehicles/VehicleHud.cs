@@ -12,7 +12,8 @@ namespace Velk.Content.Vehicles;
 /// <summary>
 /// The vehicle controls on the match screen: the board button by a free car (in the on-foot layer, which driving
 /// hides), and while driving the leave button, the steering wheel or left and right buttons (the switch is
-/// remembered), the pedals, the fuel gauge and the damage-grade icon. E presses whichever of the two buttons shows.
+/// remembered), the pedals, the fuel gauge and the damage-grade icon, laid out clear of the match display's corners
+/// (health bottom left, kits bottom right, the map top right). E presses whichever of the two buttons shows.
 /// </summary>
 public sealed class VehicleHud : Component
 {
@@ -51,22 +52,22 @@ public sealed class VehicleHud : Component
         var driving = UIBuilder.Fill("Driving", canvas);
         var controls = driving.SceneObject.AddComponent<UIVehicleControls>();
         hud.Controls = controls;
-        var leave = UIBuilder.Button("Leave", driving, new Vector2(1f, 1f), new Vector2(280f, 86f), new Vector2(-40f, -190f), "E   GET OUT", Dark, Light);
+        var leave = UIBuilder.Button("Leave", driving, new Vector2(1f, 1f), new Vector2(280f, 86f), new Vector2(-40f, -340f), "E   GET OUT", Dark, Light);
         hud.Leave = leave.SceneObject.AddComponent<UIButtonExitVehicle>();
         hud.Leave.vehicleControls = controls;
 
-        var wheel = UIBuilder.Place("Steering wheel", driving, Vector2.Zero, new Vector2(300f, 300f), new Vector2(70f, 60f));
+        var wheel = UIBuilder.Place("Steering wheel", driving, Vector2.Zero, new Vector2(280f, 280f), new Vector2(70f, 230f));
         var wheelImage = wheel.SceneObject.AddComponent<Image>();
         wheelImage.Sprite = VehicleIcons.Wheel;
         wheelImage.Color = new Vector4(1f, 1f, 1f, 0.8f);
         wheel.SceneObject.AddComponent<SteeringWheel>().MaxAngle = 180f;
-        var buttons = UIBuilder.Place("Steering buttons", driving, Vector2.Zero, new Vector2(420f, 180f), new Vector2(60f, 80f));
+        var buttons = UIBuilder.Place("Steering buttons", driving, Vector2.Zero, new Vector2(420f, 180f), new Vector2(40f, 250f));
         Pedal(buttons, "Left", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), "A  LEFT", InputFacade.Horizontal, -1f);
         Pedal(buttons, "Right", new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), "RIGHT  D", InputFacade.Horizontal, 1f);
-        Pedal(driving, "Gas", new Vector2(1f, 0f), new Vector2(-60f, 70f), new Vector2(170f, 240f), "GAS\nW", InputFacade.Vertical, 1f);
-        Pedal(driving, "Brake", new Vector2(1f, 0f), new Vector2(-250f, 70f), new Vector2(170f, 170f), "BRAKE\nS", InputFacade.Vertical, -1f);
+        Pedal(driving, "Gas", new Vector2(1f, 0f), new Vector2(-60f, 260f), new Vector2(170f, 240f), "GAS\nW", InputFacade.Vertical, 1f);
+        Pedal(driving, "Brake", new Vector2(1f, 0f), new Vector2(-250f, 260f), new Vector2(170f, 170f), "BRAKE\nS", InputFacade.Vertical, -1f);
 
-        var switchButton = UIBuilder.Button("Steering switch", driving, new Vector2(0f, 0f), new Vector2(300f, 64f), new Vector2(70f, 380f), "WHEEL / BUTTONS", Dark, Light);
+        var switchButton = UIBuilder.Button("Steering switch", driving, new Vector2(0f, 0f), new Vector2(300f, 64f), new Vector2(50f, 530f), "WHEEL / BUTTONS", Dark, Light);
         var switcherObject = new SceneObject("Steering choice", driving.Transform);
         switcherObject.SetActive(false);
         var switcher = switcherObject.AddComponent<UIButtonVehicleSteeringSwitcher>();
@@ -76,7 +77,7 @@ public sealed class VehicleHud : Component
         switcherObject.SetActive(true);
         hud.Switcher = switcher;
 
-        var gauge = UIBuilder.Place("Fuel gauge", driving, new Vector2(0.5f, 0f), new Vector2(170f, 170f), new Vector2(-420f, 30f));
+        var gauge = UIBuilder.Place("Fuel gauge", driving, new Vector2(0.5f, 0f), new Vector2(170f, 170f), new Vector2(-330f, 20f));
         gauge.SceneObject.AddComponent<Image>().Sprite = VehicleIcons.Dial;
         var needle = UIBuilder.Place("Needle", gauge, new Vector2(0.5f, 0.5f), new Vector2(10f, 150f), Vector2.Zero);
         needle.Pivot = new Vector2(0.5f, 0.5f);
@@ -88,7 +89,7 @@ public sealed class VehicleHud : Component
         fuel.arrow = needle.Transform;
         hud.Fuel = fuel;
 
-        var icon = UIBuilder.Place("Damage grade", driving, new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(420f, 50f));
+        var icon = UIBuilder.Place("Damage grade", driving, new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(330f, 40f));
         var iconImage = icon.SceneObject.AddComponent<Image>();
         iconImage.PreserveAspect = true;
         var grade = icon.SceneObject.AddComponent<UIVehicleHealthGrade>();
