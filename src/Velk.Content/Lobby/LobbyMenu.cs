@@ -42,7 +42,7 @@ public static class LobbyMenu
         var avatar = UIBuilder.Place("Avatar", card, new Vector2(0f, 0.5f), new Vector2(118f), new Vector2(26f, 0f));
         var disc = UIBuilder.Panel(avatar, UITheme.Teal, SpriteNames.Circle);
         disc.Type = ImageType.Simple;
-        UIBuilder.Icon(UIBuilder.Fill("Icon", avatar, 24f), SpriteNames.Person, UITheme.TextDark);
+        var portrait = UIBuilder.Icon(UIBuilder.Fill("Icon", avatar, 24f), SpriteNames.Person, UITheme.TextDark);
 
         // The name is a field: a click on it types a new one, Enter keeps it.
         var nameArea = UIBuilder.Place("Nickname Field", card, new Vector2(0f, 1f), new Vector2(340f, 64f), new Vector2(164f, -22f));
@@ -56,6 +56,7 @@ public static class LobbyMenu
         field.CaretColor = UITheme.Accent;
         field.NormalColor = new Vector4(1f, 1f, 1f, 1f);
         field.HighlightedColor = new Vector4(1f, 1f, 1f, 2.5f);
+        var nicknameField = nameArea.SceneObject.AddComponent<UINicknameInputField>();
 
         var level = UIBuilder.Place("Level", card, new Vector2(1f, 1f), new Vector2(104f, 104f), new Vector2(-26f, -22f));
         UIBuilder.Icon(level, SpriteNames.Star, UITheme.Gold);
@@ -70,12 +71,14 @@ public static class LobbyMenu
         bar.FillMethod = FillMethod.Horizontal;
         var experience = UIBuilder.Label("Experience", card, "", 22f, UITheme.TextMuted, TextAnchor.LowerLeft, new RectOffset(172f, 140f, 0f, 66f));
 
+        var icon = card.SceneObject.AddComponent<UIPlayerIcon>();
+        icon.image = portrait;
+        icon.levelText = levelNumber;
+        icon.expFiller = bar;
         var player = card.SceneObject.AddComponent<UILobbyPlayer>();
         player.Nickname = nickname;
-        player.NicknameField = field;
-        player.Level = levelNumber;
+        player.NicknameField = nicknameField;
         player.Experience = experience;
-        player.ExperienceBar = bar;
     }
 
     private static void BuildTopRight(RectTransform root)
@@ -141,13 +144,13 @@ public static class LobbyMenu
         var title = UIBuilder.Label("Title", card, "", 44f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(152f, 80f, 52f, 0f));
         title.Wrap = false;
         title.RaycastTarget = false;
+        title.SceneObject.AddComponent<UICurrentGameModeLabel>();
         var details = UIBuilder.Label("Details", card, "", 22f, UITheme.TextMuted, TextAnchor.LowerLeft, new RectOffset(152f, 76f, 0f, 20f));
         details.RaycastTarget = false;
         var chevron = UIBuilder.Place("Change", card, new Vector2(1f, 0.5f), new Vector2(48f), new Vector2(-24f, 0f));
         UIBuilder.Icon(chevron, SpriteNames.ChevronDown, UITheme.TextMuted);
 
         var mode = card.SceneObject.AddComponent<UILobbyMode>();
-        mode.Title = title;
         mode.Details = details;
         mode.Picture = picture;
         return button;

@@ -63,8 +63,8 @@ public static class TouchControlsBuilder
         // Clear of the heads-up display's own corners: its health card bottom left, its skill button and kits bottom
         // right. The skill button there is a button, so a finger uses the skill on it; the keys' reader acts on "Heal".
         Stick(parent);
-        Hold(parent, "Fire", new Vector2(-60f, 270f), 190f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger);
-        Hold(parent, "Fire Left", Vector2.Zero, 110f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger, leftSide: true);
+        var fire = Hold(parent, "Fire", new Vector2(-60f, 270f), 190f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger);
+        var fireLeft = Hold(parent, "Fire Left", Vector2.Zero, 110f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger, leftSide: true);
         Hold(parent, "Aim", new Vector2(-280f, 280f), 124f, InputFacade.Fire2, SpriteNames.Sniper, null, null);
         Hold(parent, "Reload", new Vector2(-300f, 425f), 100f, InputFacade.Reload, null, "R", null);
         Hold(parent, "Grenade", new Vector2(-210f, 560f), 100f, InputFacade.Grenade, SpriteNames.Grenade, null, null);
@@ -88,6 +88,7 @@ public static class TouchControlsBuilder
         var hoverboard = board.SceneObject.AddComponent<UIButtonHoverboard>();
         hoverboard.iconImage = board.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
         hoverboard.hoverboardSprite = SpriteLibrary.Default.Get(SpriteNames.Hoverboard);
+        AutoShootingToggleBuilder.Add(parent, fire.SceneObject, fireLeft.SceneObject);
     }
 
     private static void BuildDriving(RectTransform parent)

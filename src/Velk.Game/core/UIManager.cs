@@ -23,6 +23,7 @@ public class UIManager : Singleton<UIManager>
     private readonly Action gameWin;
     private readonly List<CharacterMonitor> monitors = new();
     private readonly List<UIButtonUseSkill> skillButtons = new();
+    private readonly List<UIToggleAutoShooting> autoShootingToggles = new();
 
     /// <summary>Rectangles hidden while the player rides a hoverboard.</summary>
     public List<RectTransform> hiddenHoverboardUI = new();
@@ -136,7 +137,12 @@ public class UIManager : Singleton<UIManager>
                 button.AttachPlayer(player);
         }
         if (player is Player spawned)
+        {
             minimap?.AttachPlayer(spawned);
+            playerCanvas?.GetComponentsInChildren(autoShootingToggles, includeInactive: true);
+            foreach (UIToggleAutoShooting toggle in autoShootingToggles)
+                toggle.AttachPlayer(spawned);
+        }
 
         EventHub.Unregister(player.SceneObject, HoverboardStartEndEvent, hoverboard);
         EventHub.Register(player.SceneObject, HoverboardStartEndEvent, hoverboard);

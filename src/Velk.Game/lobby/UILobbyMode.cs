@@ -5,19 +5,15 @@ using Velk.Platform.UI.Elements;
 
 namespace Velk.UI.Lobby;
 
-/// <summary>The lobby's mode card: the selected game mode's title, its team rule, its size and its maps.</summary>
+/// <summary>The lobby's mode card round the mode's title label: the selected game mode's team rule, its size, its maps and its picture.</summary>
 public sealed class UILobbyMode : Component
 {
-    public Text? Title { get; set; }
-
     public Text? Details { get; set; }
 
     public Image? Picture { get; set; }
 
     public void Refresh(GameMode? mode)
     {
-        if (Title != null)
-            Title.Value = mode?.Title ?? "No game mode";
         if (Details != null)
             Details.Value = mode == null ? "" : Describe(mode);
         if (Picture != null && mode?.LobbySprite != null)

@@ -55,22 +55,28 @@ public sealed class UILobbyPlayerTests : IDisposable
     [InlineData("Ada", "  Vex the Bold  ", "Vex the Bold")]
     [InlineData("Ada", "   ", "Ada")]
     [InlineData("Ada", "", "Ada")]
+    [InlineData("Ada", "Bo", "Ada")]
+    [InlineData("Ada", " Bo ", "Ada")]
+    [InlineData("Ada", "Bob", "Bob")]
     [InlineData("Ada", "Bartholomew Featherstonehaugh", "Bartholomew Feat")]
-    public void A_name_typed_on_the_card_is_kept_trimmed_and_cut_and_a_blank_one_keeps_the_old_name(string stored, string typed, string kept)
+    public void A_name_typed_on_the_card_is_kept_trimmed_and_cut_and_a_short_or_blank_one_keeps_the_old_name(string stored, string typed, string kept)
     {
         SaveManager.SavedName = stored;
         var field = nickname.SceneObject.AddComponent<InputField>();
         field.TextComponent = nickname;
-        card.NicknameField = field;
-        card.Enabled = false;
-        card.Enabled = true;
+        var nicknameField = nickname.SceneObject.AddComponent<UINicknameInputField>();
+        card.NicknameField = nicknameField;
+        scope.Engine.Frame(1f / 60f);
 
         field.ActivateInputField();
         field.Text = typed;
         field.DeactivateInputField();
+        scope.Engine.Frame(1f / 60f);
 
         Assert.Equal(kept, SaveManager.SavedName);
         Assert.Equal(kept, field.Text);
+        // The line is fitted to whatever the field wrote back.
+        Assert.True(nickname.PreferredWidth <= Room, $"'{nickname.Value}' is {nickname.PreferredWidth} wide in a line of {Room}");
     }
 
     [Fact]

@@ -231,13 +231,14 @@ public sealed class LauncherTests : IDisposable
         scope.Run(1.2f);
 
         var player = SceneObject.FindFirstObjectOfType<Velk.UI.Lobby.UILobbyPlayer>()!;
-        var mode = SceneObject.FindFirstObjectOfType<Velk.UI.Lobby.UILobbyMode>()!;
+        var portrait = SceneObject.FindFirstObjectOfType<Velk.UI.UIPlayerIcon>()!;
+        var mode = SceneObject.FindFirstObjectOfType<Velk.UI.UICurrentGameModeLabel>()!;
         var money = SceneObject.FindFirstObjectOfType<Velk.UI.UIMoney>()!;
         Assert.StartsWith("Player_", player.Nickname!.Value, StringComparison.Ordinal);
         Assert.Equal(SaveManager.SavedName, player.Nickname.Value);
-        Assert.Equal("1", player.Level!.Value);
+        Assert.Equal("1", portrait.levelText!.Value);
         Assert.Equal("100", money.textValue!.Value);
-        Assert.Equal("Solo", mode.Title!.Value);
+        Assert.Equal("Solo", mode.Label!.Value);
 
         SceneObject.FindFirstObjectOfType<Velk.UI.Leaderboard.UILeaderboardOpenButton>()!.Button!.Click();
         Assert.Equal(1, scope.Games.LeaderboardShown);

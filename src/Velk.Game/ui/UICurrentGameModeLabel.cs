@@ -1,0 +1,38 @@
+using Velk.Events;
+using Velk.Platform.Scenes;
+using Velk.Platform.UI.Elements;
+
+namespace Velk.UI;
+
+/// <summary>The selected game mode's title, following every change of the mode while the label lives.</summary>
+public class UICurrentGameModeLabel : Component
+{
+    private readonly Action<GameMode?> modeChanged;
+
+    public UICurrentGameModeLabel() => modeChanged = Show;
+
+    /// <summary>The text on the same scene object.</summary>
+    public Text? Label { get; private set; }
+
+    protected override void OnEnable()
+    {
+        Label ??= GetComponent<Text>();
+        var manager = GameManager.Instance;
+        Show(manager?.GameMode);
+        // Every enable would otherwise add one more listener.
+        manager?.OnGameModeChanged.RemoveListener(modeChanged);
+        manager?.OnGameModeChanged.AddListener(modeChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.Exists)
+            GameManager.Instance?.OnGameModeChanged.RemoveListener(modeChanged);
+    }
+
+    private void Show(GameMode? mode)
+    {
+        if (Label != null && mode != null)
+            Label.Value = mode.Title;
+    }
+}
