@@ -1,5 +1,3 @@
-using Velk.Platform.UI.Elements;
-using Velk.Platform.UI.EventSystems;
 using PlayerInput = Velk.Platform.Input.Input;
 
 namespace Velk.Platform.UI.Controls;
@@ -8,44 +6,13 @@ namespace Velk.Platform.UI.Controls;
 /// Holds a named axis at <see cref="Value"/> while a finger (or the mouse) presses it, and back at 0 on release:
 /// a pedal that feeds "Vertical" with 1 for the throttle and -1 for the brake.
 /// </summary>
-public sealed class OnScreenAxisButton : Selectable
+public sealed class OnScreenAxisButton : OnScreenPress
 {
-    private int? pointer;
-
     public string AxisName { get; set; } = PlayerInput.Vertical;
 
     public float Value { get; set; } = 1f;
 
-    public bool IsHeld => pointer != null;
+    protected override void Press() => PlayerInput.SetVirtualAxis(AxisName, Value);
 
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        base.OnPointerDown(eventData);
-        if (pointer != null || !IsInteractable())
-            return;
-        pointer = eventData.PointerId;
-        PlayerInput.SetVirtualAxis(AxisName, Value);
-    }
-
-    public override void OnPointerUp(PointerEventData eventData)
-    {
-        base.OnPointerUp(eventData);
-        if (pointer == eventData.PointerId)
-            Release();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Release();
-    }
-
-    private void Release()
-    {
-        if (pointer == null)
-            return;
-        pointer = null;
-        if (Engine.Current != null)
-            PlayerInput.SetVirtualAxis(AxisName, 0f);
-    }
+    protected override void Unpress() => PlayerInput.SetVirtualAxis(AxisName, 0f);
 }
