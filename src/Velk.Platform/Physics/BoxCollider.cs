@@ -16,7 +16,7 @@ public sealed class BoxCollider : Collider
         set
         {
             center = value;
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class BoxCollider : Collider
         set
         {
             size = Vector3.Abs(value);
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             center = value;
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 
@@ -31,7 +31,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             radius = MathF.Abs(value);
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             height = MathF.Abs(value);
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             direction = value is >= 0 and <= 2 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "0 = X, 1 = Y, 2 = Z");
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 

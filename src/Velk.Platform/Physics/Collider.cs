@@ -29,6 +29,13 @@ public abstract class Collider : Component
     internal bool IsMoveQueued;
     internal Vector3 SyncedScale;
 
+    // The last primitive built and the scale it was built for: a pooled object switched back on takes it again
+    // instead of a new one. Dropped when a size changes.
+    private RigidBodyShape? primitive;
+    private Vector3 primitiveScale;
+    private Vector3 primitiveOffset;
+    private Quaternion primitiveTurn;
+
     // For a static collider, the primitive's offset and turn inside its object; for one on a rigid body, where its
     // object sat in the body's frame when the body was last built.
     internal Vector3 BodyPosition;
@@ -80,8 +87,37 @@ public abstract class Collider : Component
         return false;
     }
 
+    /// <summary>
+    /// <see cref="TryCreatePrimitive"/>, but the primitive built last time is handed out again while the scale is the
+    /// same and no body holds it.
+    /// </summary>
+    internal bool TryGetPrimitive(Vector3 scale, out RigidBodyShape shape, out Vector3 offset, out Quaternion rotation)
+    {
+        if (primitive is { RigidBody: null } kept && primitiveScale == scale)
+        {
+            shape = kept;
+            offset = primitiveOffset;
+            rotation = primitiveTurn;
+            return true;
+        }
+        if (!TryCreatePrimitive(scale, out shape, out offset, out rotation))
+            return false;
+        primitive = shape;
+        primitiveScale = scale;
+        primitiveOffset = offset;
+        primitiveTurn = rotation;
+        return true;
+    }
+
     /// <summary>Called by setters of sizes and shapes: the world rebuilds the collider before the next query or step.</summary>
     internal void MarkChanged() => World?.MarkDirty(this);
+
+    /// <summary>Called by setters of sizes: the kept primitive no longer fits.</summary>
+    internal void MarkShapeChanged()
+    {
+        primitive = null;
+        MarkChanged();
+    }
 
     /// <summary>Queues the colliders of a moved object (or one that changed scenes) for their worlds' next sync.</summary>
     internal static void NoteMoved(SceneObject sceneObject)

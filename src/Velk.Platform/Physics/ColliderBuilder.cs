@@ -158,7 +158,7 @@ internal sealed class ColliderBuilder
                     MarkBodyDirty(rigidbody);
                     break;
                 }
-                if (!collider.TryCreatePrimitive(scale, out var inner, out var offset, out var turn))
+                if (!collider.TryGetPrimitive(scale, out var inner, out var offset, out var turn))
                     break;
                 // The body sits on the shape itself, so Jitter's exact ray tests for boxes and spheres apply.
                 var body = NewBody(MotionType.Static, collider);
@@ -238,7 +238,7 @@ internal sealed class ColliderBuilder
             collider.SyncedScale = scale;
             collider.SyncedVersion = ct.Version;
             collider.Shape = null;
-            if (!collider.TryCreatePrimitive(scale, out var inner, out var offset, out var turn))
+            if (!collider.TryGetPrimitive(scale, out var inner, out var offset, out var turn))
                 continue;
             var colliderRotation = ct.Rotation;
             var localPosition = Vector3.Transform(ct.Position + Vector3.Transform(offset, colliderRotation) - origin, inverse);

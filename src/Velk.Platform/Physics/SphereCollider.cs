@@ -16,7 +16,7 @@ public sealed class SphereCollider : Collider
         set
         {
             center = value;
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class SphereCollider : Collider
         set
         {
             radius = MathF.Abs(value);
-            MarkChanged();
+            MarkShapeChanged();
         }
     }
 
