@@ -19,6 +19,8 @@ public sealed class CharacterMotor : Collider
     private const float EdgeProbe = 0.02f;
     private const float TerrainTolerance = 0.05f;
 
+    private ColliderCapsuleShape? keptCapsule;
+
     private float radius = 0.5f;
     private float height = 2f;
     private Vector3 center = new(0f, 1f, 0f);
@@ -221,7 +223,18 @@ public sealed class CharacterMotor : Collider
         Place(CapsuleCenter);
     }
 
-    internal ColliderCapsuleShape CreateCapsule() => new(this, radius, HalfSegment * 2f);
+    /// <summary>
+    /// The motor's capsule at its current size: the one it had before while no body holds it (a pooled character
+    /// switched back on), resized to fit, else a new one.
+    /// </summary>
+    internal ColliderCapsuleShape TakeCapsule()
+    {
+        if (keptCapsule is not { RigidBody: null } capsule)
+            return keptCapsule = new ColliderCapsuleShape(this, radius, SegmentLength);
+        capsule.Radius = radius;
+        capsule.Length = SegmentLength;
+        return capsule;
+    }
 
     // Crouching and dying change the capsule often; a built capsule is resized where it is rather than rebuilt
     // with a new body.

@@ -119,7 +119,7 @@ internal sealed class ColliderBuilder
                 var body = NewBody(MotionType.Kinematic, motor);
                 body.AffectedByGravity = false;
                 body.Position = motor.CapsuleCenter.ToJitter();
-                var shape = motor.CreateCapsule();
+                var shape = motor.TakeCapsule();
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 motor.OwnBody = body;
                 motor.Shape = shape;

@@ -23,6 +23,9 @@ public sealed class ColliderReenableTests
             foreach (string between in new[] { "nothing", "moved", "resized", "rescaled", "made a trigger" })
                 cases.Add(shape, between);
         }
+        // A character's capsule keeps its own size whatever its object's scale, and is never a trigger.
+        foreach (string between in new[] { "nothing", "moved", "resized" })
+            cases.Add("character", between);
         return cases;
     }
 
@@ -45,10 +48,12 @@ public sealed class ColliderReenableTests
         Run(engine, 1);
 
         // Same size, same shape: switching a pooled object on builds no new one.
-        if (between is "nothing" or "moved" or "made a trigger")
+        if (between is "nothing" or "moved" or "made a trigger" || collider is CharacterMotor)
             Assert.Same(builtShape, collider.Shape);
         else
             Assert.NotSame(builtShape, collider.Shape);
+        // A character stands itself on the ground again, so its middle may have moved up.
+        rayFrom.Y = collider.Bounds.Center.Y;
         bool hit = PhysicsApi.Raycast(rayFrom, Vector3.UnitZ, out var again, queryTriggers: QueryTriggers.Ignore);
         Assert.Equal(!trigger, hit);
         if (hit)
@@ -62,7 +67,10 @@ public sealed class ColliderReenableTests
         PhysicsApi.OverlapSphere(rayFrom + Vector3.UnitZ * (expected - 0.3f), 0.1f, found, queryTriggers: QueryTriggers.Collide);
         Assert.DoesNotContain(collider, found);
 
-        // A ball dropped on its middle stops on its top, or falls through a trigger.
+        // A ball dropped on its middle stops on its top, or falls through a trigger. Characters are left out: they
+        // are kinematic capsules that move by their own sweeps.
+        if (collider is CharacterMotor)
+            return;
         var bounds = collider.Bounds;
         var ball = Sphere("Ball", bounds.Center + Vector3.UnitY * (bounds.Extents.Y + 1f), 0.25f);
         ball.SceneObject.AddComponent<Rigidbody>().Mass = 1f;
@@ -105,6 +113,12 @@ public sealed class ColliderReenableTests
             case "sphere":
                 sceneObject.AddComponent<SphereCollider>().Radius = 1f;
                 break;
+            case "character":
+                var motor = sceneObject.AddComponent<CharacterMotor>();
+                motor.Radius = 1f;
+                motor.Height = 4f;
+                motor.Center = Vector3.Zero;
+                break;
             default:
                 var capsule = sceneObject.AddComponent<CapsuleCollider>();
                 capsule.Radius = 1f;
@@ -138,6 +152,10 @@ public sealed class ColliderReenableTests
                     case CapsuleCollider capsule:
                         capsule.Radius = 2f;
                         capsule.Height = 6f;
+                        break;
+                    case CharacterMotor motor:
+                        motor.Radius = 2f;
+                        motor.Height = 6f;
                         break;
                 }
                 return 3f;
