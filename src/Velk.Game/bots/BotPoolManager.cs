@@ -27,6 +27,11 @@ public abstract class BotPoolManager : Component
     private readonly Dictionary<Enemy, Action<Actor?>> deathHandlers = new();
     private readonly List<Enemy> usedSnapshot = new();
 
+    // Bots waiting for their announcement. Every one waits the same delay, and calls due at the same time run in the
+    // order they were made, so the call that comes due is always the oldest bot's: one shared call, no closure each.
+    private readonly Queue<Enemy> announcing = new();
+    private readonly Action announceOldest;
+
     // Activations that came due while every bot was still in the air; each waits for the next bot to land.
     private int activationsWaitingForLanding;
 
@@ -36,6 +41,7 @@ public abstract class BotPoolManager : Component
         botSpawnedHandler = AnnounceBot;
         activateNewBot = ActivateNewBot;
         initialActivate = InitialActivate;
+        announceOldest = AnnounceOldest;
     }
 
     /// <summary>Raised with the player when it is attached.</summary>
@@ -301,7 +307,15 @@ public abstract class BotPoolManager : Component
 
     private void AnnounceBot(CharacterActor character)
     {
-        if (character is Enemy bot)
-            Scheduler.Schedule(this, BotSpawnedDelay, () => OnBotSpawned(bot));
+        if (character is not Enemy bot)
+            return;
+        announcing.Enqueue(bot);
+        Scheduler.Schedule(this, BotSpawnedDelay, announceOldest);
+    }
+
+    private void AnnounceOldest()
+    {
+        if (announcing.TryDequeue(out var bot))
+            OnBotSpawned(bot);
     }
 }

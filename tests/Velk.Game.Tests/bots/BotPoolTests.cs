@@ -104,6 +104,27 @@ public sealed class BotPoolTests : IDisposable
     }
 
     [Fact]
+    public void Bots_spawned_at_different_moments_are_each_listed_the_delay_after_their_own_spawn()
+    {
+        PoolFixture.StartMatch(maxEnemies: 2);
+        var manager = AddManager<EnemyPoolManager>(initialDelay: 200, cooldown: 200);
+        Enemy early = Spawn(new Vector3(-30f, 0f, 0f));
+        Enemy late = Spawn(new Vector3(-30f, 0f, 10f));
+        Step(scope.Engine, 2);
+
+        GameSpectator.OnBotSpawned.Invoke(early);
+        Run(scope.Engine, 0.3f);
+        GameSpectator.OnBotSpawned.Invoke(late);
+        Run(scope.Engine, BotPoolManager.BotSpawnedDelay - 0.15f);
+        Assert.Contains(early, manager.Pool.Avaliable);
+        Assert.DoesNotContain(late, manager.Pool.Avaliable);
+
+        Run(scope.Engine, 0.3f);
+        Assert.Equal(1, manager.Pool.Avaliable.Count(b => b == early));
+        Assert.Equal(1, manager.Pool.Avaliable.Count(b => b == late));
+    }
+
+    [Fact]
     public void A_bot_announced_twice_is_listed_once_and_leaves_once_at_death()
     {
         PoolFixture.StartMatch(maxEnemies: 1);

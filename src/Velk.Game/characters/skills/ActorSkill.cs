@@ -15,6 +15,8 @@ public abstract class ActorSkill : Actor
 {
     private readonly Action<Actor?> deathHandler;
     private readonly Action respawnHandler;
+    // Made once: a pooled skill is initialised again at each use.
+    private readonly Action skillEnded;
     private CharacterActor? listenedOwner;
     private SceneObject? effect;
 
@@ -22,6 +24,7 @@ public abstract class ActorSkill : Actor
     {
         deathHandler = OnDeath;
         respawnHandler = OnRespawn;
+        skillEnded = OnSkillEnded;
     }
 
     public CharacterActor? Owner { get; set; }
@@ -45,7 +48,7 @@ public abstract class ActorSkill : Actor
         owner.OnDeath.AddListener(deathHandler);
         EventHub.Register(owner.SceneObject, Health.RespawnEventName, respawnHandler);
         // Owned by this component, so that a skill whose scene is gone never ends in the next one.
-        OnSkillEndedScheduleEvent = Scheduler.Schedule(this, skill.Duration, OnSkillEnded);
+        OnSkillEndedScheduleEvent = Scheduler.Schedule(this, skill.Duration, skillEnded);
     }
 
     /// <summary>Stops listening to the owner; the kinds then undo what they did.</summary>
