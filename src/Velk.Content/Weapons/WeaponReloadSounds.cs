@@ -42,10 +42,12 @@ public sealed class WeaponReloadSounds : Component
 
     private static WeaponKind? KindOf(Item item)
     {
-        foreach (WeaponDesign design in WeaponCatalogue.All)
+        // By index: a foreach over the read-only list would box its enumerator at every reload.
+        IReadOnlyList<WeaponDesign> designs = WeaponCatalogue.All;
+        for (int i = 0; i < designs.Count; i++)
         {
-            if (design.ItemType.Name == item.ItemType.Name)
-                return design.Kind;
+            if (designs[i].ItemType.Name == item.ItemType.Name)
+                return designs[i].Kind;
         }
 
         return null;
