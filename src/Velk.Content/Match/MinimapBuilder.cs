@@ -117,7 +117,8 @@ public static class MinimapBuilder
         return texture;
     }
 
-    public static readonly Vector2 TimerSize = new(170f, 48f);
+    // Small enough to sit between the map and the touch layout's grenade button.
+    public static readonly Vector2 TimerSize = new(150f, 40f);
 
     private static RectTransform TimerSlot(string name, RectTransform frame)
     {
@@ -126,7 +127,7 @@ public static class MinimapBuilder
         slot.AnchorMax = new Vector2(1f, 0f);
         slot.Pivot = new Vector2(0.5f, 1f);
         slot.SizeDelta = new Vector2(0f, TimerSize.Y);
-        slot.AnchoredPosition = new Vector2(0f, -TimerSize.Y - 10f);
+        slot.AnchoredPosition = new Vector2(0f, -TimerSize.Y - 6f);
         return slot;
     }
 
@@ -137,9 +138,9 @@ public static class MinimapBuilder
         chip.Pivot = new Vector2(0.5f, 0f);
         chip.SizeDelta = TimerSize;
         UIBuilder.Panel(chip, UITheme.WithAlpha(UITheme.Night, 0.85f), SpriteNames.RoundedRect16).RaycastTarget = false;
-        var icon = UIBuilder.Place("Icon", chip, new Vector2(0f, 0.5f), new Vector2(32f), new Vector2(14f, 0f));
+        var icon = UIBuilder.Place("Icon", chip, new Vector2(0f, 0.5f), new Vector2(28f), new Vector2(12f, 0f));
         UIBuilder.Icon(icon, SpriteNames.Timer, UITheme.Accent);
-        var label = UIBuilder.Label("Time", chip, "", 30f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(46f, 10f, 0f, 0f));
+        var label = UIBuilder.Label("Time", chip, "", 26f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(40f, 8f, 0f, 0f));
         label.RaycastTarget = false;
         label.Wrap = false;
         var timer = chip.SceneObject.AddComponent<UIMinimapTimer>();
