@@ -31,6 +31,7 @@ public sealed class GameStateScope : IDisposable
         Velk.Data.PlayerStatistic.Reset();
         Velk.Data.PlayerData.PlayerCountrySprite = null;
         Velk.Utils.NicknamesDatabase.Reset();
+        Velk.Localization.LocalizationManager.Reset();
         Velk.Lobby.LobbyManager.LastTimeAdShowed = 0f;
         RemoteConfigManager.Service = null;
         Engine = Engine.Create(seed: 7);
@@ -63,6 +64,7 @@ public sealed class GameStateScope : IDisposable
         ProtectedPreferences.Open(Directory);
         SaveManager.Reset();
         Velk.Data.PlayerStatistic.Reset();
+        Velk.Localization.LocalizationManager.Reset();
     }
 
     public void Dispose()
@@ -73,6 +75,7 @@ public sealed class GameStateScope : IDisposable
         Velk.Data.PlayerStatistic.Reset();
         Velk.Data.PlayerData.PlayerCountrySprite = null;
         Velk.Utils.NicknamesDatabase.Reset();
+        Velk.Localization.LocalizationManager.Reset();
         Resources.Reset();
         Preferences.Reset();
         ProtectedPreferences.Reset();

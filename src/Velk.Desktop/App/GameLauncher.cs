@@ -61,6 +61,8 @@ internal static class GameLauncher
         }
 
         Log.Configure(Path.Combine(dataDirectory, LogFileName), LogLevel.Warning);
+        // The first screen already reads its texts in the saved language.
+        global::Velk.Localization.LocalizationManager.ApplySavedLanguage();
         if (options.RemoteConfig is string remote)
             PlatformServices.RemoteConfigLocation = RemoteLocation(remote);
         // Another scene than the launcher gets the launcher's start-up, so it plays with the saved state it would have.

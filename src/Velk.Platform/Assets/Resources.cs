@@ -24,18 +24,25 @@ public static class Resources
 
     public static IReadOnlyList<string> Roots => roots;
 
+    /// <summary>Counts root changes and cache clears, so a holder of loaded assets can tell when to load them again.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>Searches <paramref name="roots"/> in the given order from now on, and empties the cache.</summary>
     public static void SetRoots(params string[] roots)
     {
         ArgumentNullException.ThrowIfNull(roots);
         Resources.roots = Array.ConvertAll(roots, Path.GetFullPath);
-        cache.Clear();
+        ClearCache();
     }
 
     /// <summary>Back to the default root with an empty cache.</summary>
     public static void Reset() => SetRoots(DefaultRoot);
 
-    public static void ClearCache() => cache.Clear();
+    public static void ClearCache()
+    {
+        cache.Clear();
+        Generation++;
+    }
 
     /// <summary>The asset at <c>&lt;root&gt;/&lt;path&gt;.json</c>, or null (with a warning) when it is missing or malformed.</summary>
     public static T? Load<T>(string path)
