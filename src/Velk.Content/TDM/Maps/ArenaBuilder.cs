@@ -1,0 +1,140 @@
+using System.Numerics;
+using Velk.Content.Building;
+using Velk.Content.Island.Buildings;
+using Velk.Content.Island.Minimap;
+using Velk.Content.Island.Props;
+using Velk.Content.Vehicles;
+using Velk.Platform.Navigation;
+using Velk.Platform.Physics;
+using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
+
+namespace Velk.Content.TDM.Maps;
+
+/// <summary>
+/// Lays out one half of a team-fight map with the island's own parts (its building plans, props and box frame),
+/// and notes what the minimap shows. A map is two halves: the second is the first turned half a circle round the
+/// centre, so both teams meet the same streets, cover and lanes from their own end.
+/// </summary>
+internal sealed class ArenaBuilder
+{
+    private static readonly Mesh cylinder = MeshBuilder.Cylinder(0.5f, 1f, 12, Vector4.One);
+
+    private readonly List<MinimapBuilding> footprints;
+    private readonly Random random;
+
+    public ArenaBuilder(Transform mapRoot, string halfName, bool second, HalfSymmetry symmetry, BuildingStyle style, List<MinimapBuilding> footprints, int seed)
+    {
+        var half = new SceneObject(halfName, mapRoot);
+        random = new Random(seed);
+        Frame = new BuildingFrame(half.Transform, new BuildingPalette(style, random), random);
+        IsSecond = second;
+        Symmetry = symmetry;
+        this.footprints = footprints;
+        var hidden = new SceneObject("Out of the bake", half.Transform);
+        hidden.AddComponent<NavMeshModifier>().IgnoreFromBuild = true;
+        Unbaked = new BuildingFrame(hidden.Transform, Frame.Palette, random);
+    }
+
+    /// <summary>Boxes, stairs and rails in world space; the helpers below take the half's own space.</summary>
+    private BuildingFrame Frame { get; }
+
+    /// <summary>The same, but left out of the navigation bake: shafts under a roof nobody should be led into.</summary>
+    private BuildingFrame Unbaked { get; }
+
+    /// <summary>True for the half made from the first by <see cref="Symmetry"/>.</summary>
+    public bool IsSecond { get; }
+
+    public HalfSymmetry Symmetry { get; }
+
+    public Transform Root => Frame.Root;
+
+    /// <summary>The world point (or direction) of one in the half's space.</summary>
+    public Vector3 World(Vector3 local) => IsSecond ? Opposite(Symmetry, local) : local;
+
+    public float WorldYaw(float yaw) => !IsSecond ? yaw : Symmetry == HalfSymmetry.Turned ? yaw + 180f : 180f - yaw;
+
+    /// <summary>Where a point of the first half lies in the second.</summary>
+    public static Vector3 Opposite(HalfSymmetry symmetry, Vector3 p) =>
+        symmetry == HalfSymmetry.Turned ? new Vector3(-p.X, p.Y, -p.Z) : new Vector3(p.X, p.Y, -p.Z);
+
+    public static Material Paint(string name, Vector4 colour) => new(name, colour);
+
+    // A box along the axes is its own image under both symmetries: only its centre moves.
+    public void Solid(string name, Vector4 colour, Vector3 centre, Vector3 size) => Frame.Solid(name, Paint(name, colour), World(centre), size);
+
+    public void Detail(string name, Vector4 colour, Vector3 centre, Vector3 size) => Frame.Detail(name, Paint(name, colour), World(centre), size);
+
+    /// <summary>A solid box nobody is led onto by the navigation: the part of a tower under its roof.</summary>
+    public void Shaft(string name, Vector4 colour, Vector3 centre, Vector3 size) => Unbaked.Solid(name, Paint(name, colour), World(centre), size);
+
+    /// <summary>The island's stairs (drawn steps over a smooth slope), from the floor at <paramref name="foot"/> along <paramref name="run"/>.</summary>
+    public Vector3 Stairs(Vector3 foot, Vector3 run, float rise, Vector3 openSide) => Frame.Stairs(World(foot), World(run), rise, World(openSide));
+
+    /// <summary>A solid rail along X or Z.</summary>
+    public void Rail(Vector3 from, Vector3 to) => Frame.Rail(World(from), World(to));
+
+    /// <summary>One of the island's buildings, its front door toward local +Z turned by <paramref name="yaw"/>.</summary>
+    public BuildingInfo Building(BuildingKind kind, Vector3 ground, float yaw, BuildingStyle style)
+    {
+        var info = BuildingKit.Build(Root, kind, World(ground), WorldYaw(yaw), style, random.Next());
+        var size = BuildingKit.Footprint(kind);
+        footprints.Add(new MinimapBuilding(new Vector2(info.Position.X, info.Position.Z), size, info.Yaw));
+        return info;
+    }
+
+    /// <summary>A closed block nobody enters, noted on the minimap.</summary>
+    public void Block(string name, Vector4 colour, Vector3 centre, Vector3 size)
+    {
+        Solid(name, colour, centre, size);
+        var world = World(centre);
+        footprints.Add(new MinimapBuilding(new Vector2(world.X, world.Z), new Vector2(size.X, size.Z), 0f));
+    }
+
+    /// <summary>An upright cylinder standing on <paramref name="ground"/> (tanks, drums), with a box collider round it when solid.</summary>
+    public void Cylinder(string name, Vector4 colour, Vector3 ground, float radius, float height, bool solid)
+    {
+        var part = Parts.Add(Root, name, cylinder, Paint(name, colour), World(ground) + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height, radius * 2f));
+        if (solid)
+            part.SceneObject.AddComponent<BoxCollider>();
+    }
+
+    public SceneObject Prop(PropKind kind, Vector3 ground, float yaw, float scale = 1f) =>
+        PropKit.Place(Root, kind, World(ground), WorldYaw(yaw), scale, random.Next());
+
+    public void Car(CarKind kind, Vector3 ground, float yaw) => ParkedCar.Place(Root, CarDesign.Of(kind), World(ground), WorldYaw(yaw));
+
+    /// <summary>
+    /// A straight slope whose walking face runs from <paramref name="from"/> to <paramref name="to"/> (the middles of
+    /// its two ends), <paramref name="width"/> across, with a solid rail along both sides when asked.
+    /// </summary>
+    public void Ramp(Vector3 from, Vector3 to, float width, Vector4 colour, bool rails)
+    {
+        const float thickness = 0.3f;
+        from = World(from);
+        to = World(to);
+        var along = Vector3.Normalize(to - from);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+        var up = Vector3.Cross(along, across);
+        float length = Vector3.Distance(from, to);
+        var rotation = Basis(across, up, along);
+        var middle = (from + to) * 0.5f;
+        Frame.Block("Ramp", Paint("Ramp", colour), middle - up * (thickness * 0.5f), new Vector3(width, thickness, length), rotation, solid: true);
+        if (!rails)
+            return;
+        var rail = Paint("Rail", new Vector4(0.30f, 0.31f, 0.33f, 1f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var edge = middle + across * (side * (width * 0.5f - 0.05f)) + up * (BuildingFrame.RailHeight * 0.5f);
+            Frame.Block("Ramp rail", rail, edge, new Vector3(0.1f, BuildingFrame.RailHeight, length), rotation, solid: true);
+        }
+    }
+
+    /// <summary>The rotation that carries local X, Y, Z onto the given orthonormal axes.</summary>
+    private static Quaternion Basis(Vector3 x, Vector3 y, Vector3 z) =>
+        Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f)));
+}

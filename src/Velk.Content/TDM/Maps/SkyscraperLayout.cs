@@ -1,0 +1,180 @@
+using System.Numerics;
+using Velk.Content.Island;
+using Velk.Content.Island.Minimap;
+using Velk.Content.Island.Props;
+using Velk.Platform.Scenes;
+
+namespace Velk.Content.TDM.Maps;
+
+/// <summary>
+/// Rooftops 80 m square, 120 m above a city. Each team spawns on a high roof at one end; ramps lead down to the
+/// main roof with its raised helipad in the middle, and long bridges lead down to two lower side roofs, the flanks.
+/// The gaps between the towers are a fall nobody survives.
+/// </summary>
+internal sealed class SkyscraperLayout : TdmMapLayout
+{
+    public const float Half = 40f;
+    public const float MainRoof = 120f;
+    public const float SpawnRoof = 123f;
+    public const float SideRoof = 117f;
+    public const float HelipadTop = MainRoof + 1.2f;
+    public const float SlabThickness = 1f;
+
+    private static readonly Vector4 Concrete = new(0.60f, 0.60f, 0.62f, 1f);
+    private static readonly Vector4 DarkConcrete = new(0.46f, 0.47f, 0.50f, 1f);
+    private static readonly Vector4 Tower = new(0.52f, 0.58f, 0.66f, 1f);
+    private static readonly Vector4 TowerGlass = new(0.28f, 0.36f, 0.46f, 1f);
+    private static readonly Vector4 Steel = new(0.36f, 0.38f, 0.42f, 1f);
+    private static readonly Vector4 Machine = new(0.74f, 0.75f, 0.74f, 1f);
+    private static readonly Vector4 Warning = new(0.95f, 0.78f, 0.22f, 1f);
+    private static readonly Vector4 Paint = new(0.94f, 0.94f, 0.92f, 1f);
+
+    public override HalfSymmetry Symmetry => HalfSymmetry.Turned;
+
+    public override Vector2 HalfExtent => new(Half, Half);
+
+    /// <summary>Below the lowest roof by more than a storey: only the gaps between the towers lead there.</summary>
+    public override float KillHeight => SideRoof - 12f;
+
+    public override Vector3 SpectatorPosition => new(-50f, MainRoof + 28f, -58f);
+
+    public override Vector3 SpectatorTarget => new(0f, MainRoof - 2f, 2f);
+
+    public override TdmAtmosphere Atmosphere => TdmAtmosphere.HighHaze;
+
+    public override IReadOnlyList<Vector3> SpawnPoints { get; } =
+        [new(-12f, SpawnRoof, -31f), new(-6f, SpawnRoof, -32f), new(0f, SpawnRoof, -31f), new(6f, SpawnRoof, -32f), new(12f, SpawnRoof, -31f)];
+
+    public override IMinimapSource Build(Transform root)
+    {
+        var footprints = new List<MinimapBuilding>();
+        var style = IslandLayout.Places[3].Style;
+        var first = new ArenaBuilder(root, "First half", second: false, Symmetry, style, footprints, seed: 701);
+        // Far below, out of the bake: a street that stops a fall the match has not already ended.
+        first.Shaft("Street below", new Vector4(0.26f, 0.27f, 0.30f, 1f), new Vector3(0f, -0.5f, 0f), new Vector3(900f, 1f, 900f));
+        BuildHalf(first);
+        BuildHalf(new ArenaBuilder(root, "Second half", second: true, Symmetry, style, footprints, seed: 702));
+        CitySkyline.Build(root, Half + 14f, seed: 703);
+        return new ArenaMinimap(HalfExtent, 0f, new Vector4(0.20f, 0.22f, 0.27f, 1f), [], footprints, [new MinimapPlace("Helipad", Vector2.Zero)]);
+    }
+
+    private static void BuildHalf(ArenaBuilder b)
+    {
+        // The towers: the main one's roof is shared, each half building its own part of it.
+        TowerBlock(b, new Vector3(-22f, 0f, -22f), new Vector3(22f, MainRoof, 0f));
+        TowerBlock(b, new Vector3(-16f, 0f, -38f), new Vector3(16f, SpawnRoof, -26f));
+        TowerBlock(b, new Vector3(-38f, 0f, -30f), new Vector3(-28f, SideRoof, 30f));
+
+        SpawnRoofDressing(b);
+        MainRoofDressing(b);
+        SideRoofDressing(b);
+
+        const float width = 3f;
+        // Spawn roof down to the main roof, over the gap between them.
+        foreach (float x in (ReadOnlySpan<float>)[-9f, 9f])
+            b.Ramp(new Vector3(x, SpawnRoof, -26.3f), new Vector3(x, MainRoof, -17f), width, DarkConcrete, rails: true);
+        // Main roof down to the west side roof, twice.
+        foreach (float z in (ReadOnlySpan<float>)[-12f, 12f])
+            b.Ramp(new Vector3(-21.7f, MainRoof, z), new Vector3(-30.5f, SideRoof, z), width, DarkConcrete, rails: true);
+        // The flanks' long bridges: this spawn roof to both side roofs (the far one is the other half's tower).
+        b.Ramp(new Vector3(-15.7f, SpawnRoof, -28f), new Vector3(-28.6f, SideRoof, -28f), width, Steel, rails: true);
+        b.Ramp(new Vector3(15.7f, SpawnRoof, -28f), new Vector3(28.6f, SideRoof, -28f), width, Steel, rails: true);
+    }
+
+    /// <summary>
+    /// One tower from the street to its roof: a walkable slab on top, the shaft under it left out of the bake (the
+    /// navigation has nothing to find 100 m down), windows in bands on its faces.
+    /// </summary>
+    private static void TowerBlock(ArenaBuilder b, Vector3 min, Vector3 max)
+    {
+        var size = max - min;
+        var centre = (min + max) * 0.5f;
+        b.Solid("Roof", Concrete, new Vector3(centre.X, max.Y - SlabThickness * 0.5f, centre.Z), new Vector3(size.X, SlabThickness, size.Z));
+        float shaftTop = max.Y - SlabThickness;
+        b.Shaft("Tower", Tower, new Vector3(centre.X, shaftTop * 0.5f, centre.Z), new Vector3(size.X, shaftTop, size.Z));
+        // Only the top storeys get window bands: the fog swallows the rest.
+        for (float y = shaftTop - 2.6f; y > shaftTop - 40f; y -= 3.6f)
+            b.Detail("Window band", TowerGlass, new Vector3(centre.X, y, centre.Z), new Vector3(size.X + 0.08f, 1.6f, size.Z + 0.08f));
+        b.Detail("Roof edge", DarkConcrete, new Vector3(centre.X, max.Y - 0.15f, centre.Z), new Vector3(size.X + 0.2f, 0.3f, size.Z + 0.2f));
+    }
+
+    private static void SpawnRoofDressing(ArenaBuilder b)
+    {
+        const float y = SpawnRoof;
+        // A parapet behind and beside the spawns; the front is low cover with gaps at the ramps.
+        Parapet(b, new Vector3(-16f, y, -37.9f), new Vector3(16f, y, -37.9f));
+        Parapet(b, new Vector3(-15.9f, y, -37.9f), new Vector3(-15.9f, y, -30f));
+        Parapet(b, new Vector3(15.9f, y, -37.9f), new Vector3(15.9f, y, -30f));
+        Parapet(b, new Vector3(-16f, y, -26.1f), new Vector3(-11f, y, -26.1f));
+        Parapet(b, new Vector3(-7f, y, -26.1f), new Vector3(7f, y, -26.1f));
+        Parapet(b, new Vector3(11f, y, -26.1f), new Vector3(16f, y, -26.1f));
+        // The stair hut the team came up by, and a machine room.
+        b.Solid("Stair hut", DarkConcrete, new Vector3(0f, y + 1.5f, -36.3f), new Vector3(4.4f, 3f, 3f));
+        b.Detail("Stair hut door", Steel, new Vector3(0f, y + 1.1f, -34.77f), new Vector3(1.2f, 2.2f, 0.06f));
+        AcUnit(b, new Vector3(-10f, y, -36.2f), 0f);
+        AcUnit(b, new Vector3(10f, y, -36.2f), 0f);
+    }
+
+    private static void MainRoofDressing(ArenaBuilder b)
+    {
+        const float y = MainRoof;
+        // The helipad: a raised deck, a ramp up from each end, its ring and letter painted on.
+        b.Solid("Helipad", DarkConcrete, new Vector3(0f, (y + HelipadTop) * 0.5f, -3.5f), new Vector3(14f, HelipadTop - y, 7f));
+        b.Ramp(new Vector3(0f, HelipadTop, -6.8f), new Vector3(0f, y, -11f), 4f, DarkConcrete, rails: false);
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f + MathF.PI / 8f;
+            var at = new Vector3(MathF.Cos(angle) * 5.2f, HelipadTop + 0.01f, MathF.Sin(angle) * 5.2f);
+            if (at.Z < 0f)
+                b.Detail("Helipad ring", Warning, at, new Vector3(0.4f, 0.02f, 0.4f) + (MathF.Abs(MathF.Cos(angle)) > 0.7f ? new Vector3(0f, 0f, 3.6f) : new Vector3(3.6f, 0f, 0f)));
+        }
+        b.Detail("Helipad letter", Paint, new Vector3(-1.4f, HelipadTop + 0.02f, -0.9f), new Vector3(0.5f, 0.02f, 1.8f));
+        b.Detail("Helipad letter", Paint, new Vector3(1.4f, HelipadTop + 0.02f, -0.9f), new Vector3(0.5f, 0.02f, 1.8f));
+        b.Detail("Helipad letter", Paint, new Vector3(0f, HelipadTop + 0.02f, -0.2f), new Vector3(2.3f, 0.02f, 0.4f));
+        // Machines and crates between the ramps and the helipad: cover on the way in.
+        AcUnit(b, new Vector3(-15f, y, -15f), 90f);
+        AcUnit(b, new Vector3(14.5f, y, -7f), 0f);
+        AcUnit(b, new Vector3(5f, y, -16.5f), 0f);
+        b.Solid("Vent", Steel, new Vector3(-12f, y + 0.6f, -4f), new Vector3(1.2f, 1.2f, 4f));
+        b.Prop(PropKind.Crate, new Vector3(-4.5f, y, -15f), 12f);
+        b.Prop(PropKind.Crate, new Vector3(17f, y, -17.5f), -20f);
+        b.Prop(PropKind.Barrel, new Vector3(-18.5f, y, -6f), 0f);
+        // A low wall along the edge between the two west ramps, and at the corner, so not every edge is a drop.
+        Parapet(b, new Vector3(-21.9f, y, -8f), new Vector3(-21.9f, y, 8f));
+        Parapet(b, new Vector3(-21.9f, y, -21.9f), new Vector3(-21.9f, y, -16f));
+    }
+
+    private static void SideRoofDressing(ArenaBuilder b)
+    {
+        const float y = SideRoof;
+        Parapet(b, new Vector3(-37.9f, y, -30f), new Vector3(-37.9f, y, 30f));
+        b.Cylinder("Water tank", new Vector4(0.56f, 0.44f, 0.34f, 1f), new Vector3(-34f, y, 0f), 1.8f, 3.2f, solid: true);
+        b.Solid("Tank stand", Steel, new Vector3(-34f, y + 0.15f, 0f), new Vector3(4f, 0.3f, 4f));
+        AcUnit(b, new Vector3(-31f, y, -20f), 90f);
+        AcUnit(b, new Vector3(-35f, y, 19f), 0f);
+        b.Prop(PropKind.Crate, new Vector3(-30.5f, y, 5.5f), 30f);
+        b.Prop(PropKind.Crate, new Vector3(-33.5f, y, -9f), -5f);
+        b.Detail("Antenna", Steel, new Vector3(-36.5f, y + 4f, 26f), new Vector3(0.15f, 8f, 0.15f));
+        b.Detail("Antenna light", new Vector4(0.9f, 0.2f, 0.15f, 1f), new Vector3(-36.5f, y + 8.1f, 26f), new Vector3(0.3f, 0.3f, 0.3f));
+    }
+
+    /// <summary>A rooftop air-conditioning unit: a box at chest height, its fan grille on top.</summary>
+    private static void AcUnit(ArenaBuilder b, Vector3 ground, float yaw)
+    {
+        var size = yaw == 0f ? new Vector3(2.6f, 1.5f, 1.8f) : new Vector3(1.8f, 1.5f, 2.6f);
+        b.Solid("Air conditioner", Machine, ground + new Vector3(0f, size.Y * 0.5f, 0f), size);
+        var offset = yaw == 0f ? new Vector3(0.6f, 0f, 0f) : new Vector3(0f, 0f, 0.6f);
+        b.Detail("Fan", Steel, ground + new Vector3(0f, size.Y + 0.02f, 0f) - offset, new Vector3(1f, 0.04f, 1f));
+        b.Detail("Fan", Steel, ground + new Vector3(0f, size.Y + 0.02f, 0f) + offset, new Vector3(1f, 0.04f, 1f));
+    }
+
+    /// <summary>A waist-high wall along X or Z, standing on the roof.</summary>
+    private static void Parapet(ArenaBuilder b, Vector3 from, Vector3 to)
+    {
+        const float height = 1.05f;
+        const float thickness = 0.25f;
+        var d = Vector3.Abs(to - from);
+        var middle = (from + to) * 0.5f + new Vector3(0f, height * 0.5f, 0f);
+        b.Solid("Parapet", Concrete, middle, new Vector3(MathF.Max(d.X, thickness), height, MathF.Max(d.Z, thickness)));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Velk.Content.TDM.Maps;
+using Velk.Platform.Navigation;
+using Velk.Platform.Physics;
+using Velk.Platform.Rendering;
+using Velk.Platform.Scenes;
+
+namespace Velk.Game.Tests.TDM.Maps;
+
+/// <summary>What the team fight needs of each map: its markers, its paths, its bounds, its fall and a build that repeats.</summary>
+public sealed class TdmMapsTests
+{
+    public static TheoryData<string> Maps => new(TdmMaps.MapNames);
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Each_team_has_five_markers_on_the_mesh_at_its_own_end(string map)
+    {
+        using var fixture = new MapFixture(map);
+        var arena = fixture.Arena;
+        Assert.Equal(2, arena.TeamSpawns.Count);
+        var problems = new List<string>();
+        for (int team = 0; team < 2; team++)
+        {
+            var markers = arena.TeamSpawns[team];
+            Assert.Equal(TdmMaps.TeamSize, markers.Count);
+            foreach (var marker in markers)
+            {
+                var p = marker.Transform.Position;
+                if (!fixture.Navigation.SamplePosition(p, out var hit, 0.3f, NavMesh.AllAreas) || Vector3.Distance(hit.Position, p) > 0.3f)
+                    problems.Add($"team {team}: {p} is off the navigation mesh");
+                // Each team in the outer quarter of the map at its own end: team 0 toward -z, team 1 toward +z.
+                float end = team == 0 ? -p.Z : p.Z;
+                if (end < arena.HalfExtent.Y * 0.5f)
+                    problems.Add($"team {team}: {p} is not at its end of the map");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_marker_reaches_every_other_by_a_complete_path(string map)
+    {
+        using var fixture = new MapFixture(map);
+        var markers = fixture.Arena.TeamSpawns.SelectMany(team => team).Select(m => m.Transform.Position).ToList();
+        var path = new NavMeshPath();
+        var broken = new List<string>();
+        foreach (var from in markers)
+        {
+            foreach (var to in markers)
+            {
+                if (from == to)
+                    continue;
+                bool found = fixture.Navigation.CalculatePath(from, to, NavMesh.AllAreas, path);
+                var end = path.CornerCount > 0 ? path.Corners[^1] : from;
+                if (!found || path.Status != NavMeshPathStatus.Complete || Vector3.Distance(end, to) > 0.5f)
+                    broken.Add($"{from} -> {to}: {path.Status}, ends at {end}");
+            }
+        }
+        Assert.True(broken.Count == 0, string.Join("\n", broken));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Everything_walkable_and_every_marker_lies_inside_the_half_extent(string map)
+    {
+        using var fixture = new MapFixture(map);
+        var half = fixture.Arena.HalfExtent;
+        var outside = new List<string>();
+        foreach (var source in NavMeshBuildSource.CollectStatic(SceneManager.ActiveScene))
+        {
+            foreach (var v in source.Vertices)
+            {
+                if (MathF.Abs(v.X) > half.X + 0.01f || MathF.Abs(v.Z) > half.Y + 0.01f)
+                {
+                    outside.Add($"a baked collider reaches {v}");
+                    break;
+                }
+            }
+        }
+        foreach (var marker in fixture.Arena.TeamSpawns.SelectMany(team => team))
+        {
+            var p = marker.Transform.Position;
+            if (MathF.Abs(p.X) > half.X || MathF.Abs(p.Z) > half.Y)
+                outside.Add($"marker {marker.SceneObject.Name} at {p}");
+        }
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
+    }
+
+    /// <summary>The rooftops must have a drop to die by; the city block none, walled in on solid ground.</summary>
+    [Theory]
+    [InlineData(TdmMaps.DownTown, false)]
+    [InlineData(TdmMaps.Skyscraper, true)]
+    public void The_fall_height_is_below_every_floor_and_only_a_drop_leads_under_it(string map, bool hasDrop)
+    {
+        using var fixture = new MapFixture(map);
+        var arena = fixture.Arena;
+        // Standing on the lowest floor with the feet a little sunk must never count as fallen.
+        const float margin = 2f;
+        var tooLow = new List<string>();
+        int drops = 0;
+        for (float x = -arena.HalfExtent.X + 0.5f; x < arena.HalfExtent.X; x += 1f)
+        {
+            for (float z = -arena.HalfExtent.Y + 0.5f; z < arena.HalfExtent.Y; z += 1f)
+            {
+                bool hit = Physics.Raycast(new Vector3(x, 400f, z), -Vector3.UnitY, out var floor, 800f);
+                if (!hit || floor.Point.Y < arena.KillHeight)
+                {
+                    drops++;
+                    continue;
+                }
+                if (floor.Normal.Y > 0.7f && floor.Point.Y < arena.KillHeight + margin)
+                    tooLow.Add($"floor at {floor.Point}");
+            }
+        }
+        Assert.True(tooLow.Count == 0, string.Join("\n", tooLow.Take(20)));
+        Assert.Equal(hasDrop, drops > 0);
+        Assert.Equal(hasDrop, float.IsFinite(arena.KillHeight));
+        // Every marker stands well above the fall height.
+        Assert.All(arena.TeamSpawns.SelectMany(team => team), m => Assert.True(m.Transform.Position.Y > arena.KillHeight + margin));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_same_build_twice_gives_the_same_geometry(string map)
+    {
+        var first = Fingerprint(map);
+        var second = Fingerprint(map);
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>The baked sources' hash, every drawn part's pose, mesh size and colour, the markers and the minimap's hash.</summary>
+    private static (string Sources, ulong Drawn, ulong Minimap, string Markers) Fingerprint(string map)
+    {
+        using var fixture = new MapFixture(map);
+        string sources = NavMeshBuilder.ComputeSourceHash(NavMeshBuildSource.CollectStatic(SceneManager.ActiveScene), Velk.Content.Island.IslandScene.NavigationSettings);
+        var renderers = new List<MeshRenderer>();
+        fixture.Arena.Root.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+        ulong hash = 14695981039346656037UL;
+        void Add(float value)
+        {
+            hash ^= BitConverter.SingleToUInt32Bits(value);
+            hash *= 1099511628211UL;
+        }
+        foreach (var renderer in renderers)
+        {
+            var world = renderer.Transform.LocalToWorldMatrix;
+            foreach (float value in (ReadOnlySpan<float>)[world.M11, world.M12, world.M13, world.M21, world.M22, world.M23, world.M31, world.M32, world.M33, world.M41, world.M42, world.M43])
+                Add(value);
+            Add(renderer.Mesh?.VertexCount ?? -1);
+            var colour = renderer.SharedMaterial?.Color ?? Vector4.Zero;
+            Add(colour.X);
+            Add(colour.Y);
+            Add(colour.Z);
+        }
+        string markers = string.Join(";", fixture.Arena.TeamSpawns.SelectMany(team => team).Select(m => m.Transform.Position.ToString()));
+        return (sources, hash, fixture.Arena.Minimap?.WorldHash ?? 0UL, markers);
+    }
+}
