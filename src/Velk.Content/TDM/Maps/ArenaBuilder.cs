@@ -87,8 +87,14 @@ internal sealed class ArenaBuilder
     public void Block(string name, Vector4 colour, Vector3 centre, Vector3 size)
     {
         Solid(name, colour, centre, size);
+        Footprint(centre, new Vector2(size.X, size.Z));
+    }
+
+    /// <summary>Notes a block's outline along the axes for the minimap.</summary>
+    public void Footprint(Vector3 centre, Vector2 size)
+    {
         var world = World(centre);
-        footprints.Add(new MinimapBuilding(new Vector2(world.X, world.Z), new Vector2(size.X, size.Z), 0f));
+        footprints.Add(new MinimapBuilding(new Vector2(world.X, world.Z), size, 0f));
     }
 
     /// <summary>An upright cylinder standing on <paramref name="ground"/> (tanks, drums), with a box collider round it when solid.</summary>
@@ -122,7 +128,7 @@ internal sealed class ArenaBuilder
         Frame.Block("Ramp", Paint("Ramp", colour), middle - up * (thickness * 0.5f), new Vector3(width, thickness, length), rotation, solid: true);
         if (!rails)
             return;
-        var rail = Paint("Rail", new Vector4(0.30f, 0.31f, 0.33f, 1f));
+        var rail = Paint("Rail", new Vector4(0.58f, 0.60f, 0.62f, 1f));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var edge = middle + across * (side * (width * 0.5f - 0.05f)) + up * (BuildingFrame.RailHeight * 0.5f);

@@ -10,7 +10,6 @@ namespace Velk.Content.TDM.Maps;
 /// </summary>
 internal static class CitySkyline
 {
-    public const float Reach = 420f;
     public const float Cell = 34f;
 
     private static readonly Mesh cube = MeshBuilder.Box(Vector3.One, Vector4.One);
@@ -21,8 +20,11 @@ internal static class CitySkyline
         new(0.70f, 0.68f, 0.64f, 1f), new(0.50f, 0.46f, 0.44f, 1f), new(0.40f, 0.46f, 0.52f, 1f),
     ];
 
-    /// <param name="clear">Half the square round the centre left free for the arena's own towers.</param>
-    public static void Build(Transform parent, float clear, int seed)
+    /// <param name="clear">Half the square round the centre left free for the map itself.</param>
+    /// <param name="reach">Half the square the city covers.</param>
+    /// <param name="near">The tallest block within 160 m of the centre.</param>
+    /// <param name="far">The tallest block further out.</param>
+    public static void Build(Transform parent, float clear, float reach, float near, float far, int seed)
     {
         var root = new SceneObject("Skyline", parent).Transform;
         var random = new Random(seed);
@@ -31,24 +33,24 @@ internal static class CitySkyline
             materials[i] = new Material("Skyline", colours[i]);
         var roofMaterial = new Material("Skyline roof", new Vector4(0.34f, 0.35f, 0.38f, 1f));
         var street = new SceneObject("Skyline streets", root);
-        street.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        street.Transform.LocalScale = new Vector3(Reach * 2f, 0.1f, Reach * 2f);
+        // Just under the map's own ground, which covers it inside the map.
+        street.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        street.Transform.LocalScale = new Vector3(reach * 2f, 0.1f, reach * 2f);
         Add(street, materials[4]);
 
-        for (float x = -Reach; x < Reach; x += Cell)
+        for (float x = -reach; x < reach; x += Cell)
         {
-            for (float z = -Reach; z < Reach; z += Cell)
+            for (float z = -reach; z < reach; z += Cell)
             {
                 // Streets between the blocks: a block fills its cell but for a street's width.
                 float footprint = Cell - 8f - random.NextSingle() * 6f;
                 var centre = new Vector2(x + Cell * 0.5f, z + Cell * 0.5f);
-                float near = MathF.Max(MathF.Abs(centre.X), MathF.Abs(centre.Y)) - footprint * 0.5f;
-                if (near < clear)
+                float inner = MathF.Max(MathF.Abs(centre.X), MathF.Abs(centre.Y)) - footprint * 0.5f;
+                if (inner < clear)
                     continue;
-                // Lower near the arena, so its roofs look out over the city; taller far off, into the haze.
-                float distance = centre.Length();
-                float tallest = distance < 160f ? 90f : 150f;
-                float height = 24f + random.NextSingle() * (tallest - 24f);
+                // Lower near the map, so it looks out over the city; taller far off, into the haze.
+                float tallest = centre.Length() < 160f ? near : far;
+                float height = tallest * (0.3f + random.NextSingle() * 0.7f);
                 var block = new SceneObject("Block", root);
                 block.Transform.LocalPosition = new Vector3(centre.X, height * 0.5f, centre.Y);
                 block.Transform.LocalScale = new Vector3(footprint, height, footprint * (0.7f + random.NextSingle() * 0.3f));
@@ -56,8 +58,9 @@ internal static class CitySkyline
                 if (random.NextSingle() < 0.35f)
                 {
                     var top = new SceneObject("Block top", root);
-                    top.Transform.LocalPosition = new Vector3(centre.X, height + 2f, centre.Y);
-                    top.Transform.LocalScale = new Vector3(footprint * 0.4f, 4f, footprint * 0.4f);
+                    float topHeight = MathF.Min(4f, height * 0.15f);
+                    top.Transform.LocalPosition = new Vector3(centre.X, height + topHeight * 0.5f, centre.Y);
+                    top.Transform.LocalScale = new Vector3(footprint * 0.4f, topHeight, footprint * 0.4f);
                     Add(top, roofMaterial);
                 }
             }

@@ -52,6 +52,8 @@ internal sealed class DownTownLayout : TdmMapLayout
         south.Solid("Street", Asphalt, new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f, 1f, Half * 2f));
         BuildHalf(south);
         BuildHalf(new ArenaBuilder(root, "North half", second: true, Symmetry, IslandLayout.Places[1].Style, footprints, seed: 602));
+        // The rest of the town round the walls, drawn only: from above the block sits in a city, not in the sky.
+        CitySkyline.Build(root, Half + 2f, reach: 300f, near: 26f, far: 46f, seed: 603);
 
         MinimapRoad Road(float x0, float z0, float x1, float z1, float width) => new([new Vector2(x0, z0), new Vector2(x1, z1)], width, IsDirt: false);
         var roads = new List<MinimapRoad>
@@ -122,6 +124,11 @@ internal sealed class DownTownLayout : TdmMapLayout
         b.Building(BuildingKind.TwoStoreyHouse, new Vector3(-12.25f, 0f, -35.5f), 90f, IslandLayout.Places[6].AltStyle);
         b.Building(BuildingKind.Shop, new Vector3(-12.75f, 0f, -24.5f), 90f, IslandLayout.Places[4].AltStyle);
 
+        for (float z = -38f; z < 0f; z += 12f)
+        {
+            Lamp(b, new Vector3(-51f, 0f, z), 1f);
+            Lamp(b, new Vector3(-37f, 0f, z + 6f), -1f);
+        }
         // Parked cars along both kerbs of the west street, one left askew across a lane.
         b.Car(CarKind.Hatchback, new Vector3(-47.3f, 0f, -31f), 0f);
         b.Car(CarKind.Pickup, new Vector3(-40.6f, 0f, -37f), 180f);
@@ -136,8 +143,15 @@ internal sealed class DownTownLayout : TdmMapLayout
 
     private static void Avenue(ArenaBuilder b)
     {
-        b.Car(CarKind.Hatchback, new Vector3(-5.4f, 0f, -32f), 0f);
-        b.Car(CarKind.Jeep, new Vector3(5.3f, 0f, -25f), 180f);
+        // A bus, a car and a jeep staggered down the avenue: no one line runs from the spawn street to the plaza.
+        Bus(b, new Vector3(4f, 0f, -22f));
+        b.Car(CarKind.Hatchback, new Vector3(-5.4f, 0f, -33f), 0f);
+        b.Car(CarKind.Jeep, new Vector3(-4.6f, 0f, -20.5f), 160f);
+        for (float z = -38f; z < -18f; z += 11f)
+        {
+            Lamp(b, new Vector3(-9.7f, 0f, z), 1f);
+            Lamp(b, new Vector3(9.7f, 0f, z + 5.5f), -1f);
+        }
         // A bus shelter: glass to see through is not ours to draw, so a solid back wall and a roof.
         b.Solid("Shelter wall", Stone, new Vector3(6.8f, 1.2f, -36f), new Vector3(0.2f, 2.4f, 4f));
         b.Detail("Shelter roof", Glass, new Vector3(6f, 2.5f, -36f), new Vector3(2f, 0.12f, 4.4f));
@@ -151,7 +165,7 @@ internal sealed class DownTownLayout : TdmMapLayout
         b.Building(BuildingKind.TwoStoreyHouse, new Vector3(12.25f, 0f, -35.5f), -90f, warm);
         b.Building(BuildingKind.Shop, new Vector3(12.75f, 0f, -24.5f), -90f, IslandLayout.Places[1].AltStyle);
         // Their yards behind are one closed block, so the east has one lane: the alley.
-        b.Block("Back block", BlockColours[2], new Vector3(22f, 4f, -29.4f), new Vector3(8.6f, 8f, 22f));
+        Facade(b, new Vector3(17.7f, 0f, -40.4f), new Vector3(26.3f, 8f, -18.4f), BlockColours[2], Vector3.UnitZ);
         // Facing the service alley (front toward +x).
         b.Building(BuildingKind.TwoStoreyHouse, new Vector3(31.75f, 0f, -35f), 90f, red);
         b.Building(BuildingKind.Shop, new Vector3(31.25f, 0f, -23f), 90f, IslandLayout.Places[3].AltStyle);
@@ -189,6 +203,8 @@ internal sealed class DownTownLayout : TdmMapLayout
         b.Detail("Kiosk roof", new Vector4(0.70f, 0.30f, 0.22f, 1f), new Vector3(-20f, 2.7f, -12f), new Vector3(3.6f, 0.2f, 3.2f));
         b.Solid("Kiosk", new Vector4(0.46f, 0.36f, 0.30f, 1f), new Vector3(21f, 1.3f, -6f), new Vector3(2.6f, 2.6f, 3f));
         b.Detail("Kiosk roof", new Vector4(0.26f, 0.38f, 0.56f, 1f), new Vector3(21f, 2.7f, -6f), new Vector3(3.2f, 0.2f, 3.6f));
+        Stall(b, new Vector3(-14f, 0f, -2.6f), new Vector4(0.80f, 0.24f, 0.20f, 1f));
+        Stall(b, new Vector3(14f, 0f, -3.2f), new Vector4(0.22f, 0.46f, 0.70f, 1f));
         b.Detail("Bench", IslandColours.Planks, new Vector3(-7f, 0.45f, -4f), new Vector3(2f, 0.1f, 0.6f));
         b.Detail("Bench", IslandColours.Planks, new Vector3(7f, 0.45f, -4f), new Vector3(2f, 0.1f, 0.6f));
     }
@@ -202,6 +218,39 @@ internal sealed class DownTownLayout : TdmMapLayout
         b.Prop(PropKind.Crate, new Vector3(31f, 0f, -53.5f), -10f);
         b.Prop(PropKind.Barrel, new Vector3(10f, 0f, -54.5f), 0f);
         b.Car(CarKind.Pickup, new Vector3(-12f, 0f, -54.5f), 90f);
+    }
+
+    /// <summary>A parked bus along the avenue: a long box to run behind, its windows and wheels drawn on.</summary>
+    private static void Bus(ArenaBuilder b, Vector3 ground)
+    {
+        var paint = new Vector4(0.88f, 0.62f, 0.16f, 1f);
+        b.Solid("Bus", paint, ground + new Vector3(0f, 1.75f, 0f), new Vector3(2.6f, 2.9f, 11f));
+        b.Detail("Bus windows", Glass, ground + new Vector3(0f, 2.35f, 0.4f), new Vector3(2.66f, 1f, 9.4f));
+        b.Detail("Bus roof", new Vector4(0.92f, 0.90f, 0.86f, 1f), ground + new Vector3(0f, 3.22f, 0f), new Vector3(2.4f, 0.06f, 10.6f));
+        foreach (float z in (ReadOnlySpan<float>)[-3.6f, 3.4f])
+            b.Detail("Bus wheels", new Vector4(0.1f, 0.1f, 0.11f, 1f), ground + new Vector3(0f, 0.5f, z), new Vector3(2.7f, 1f, 1f));
+    }
+
+    /// <summary>A market stall: a counter at waist height under a striped awning on four posts.</summary>
+    private static void Stall(ArenaBuilder b, Vector3 ground, Vector4 awning)
+    {
+        b.Solid("Stall counter", IslandColours.Planks, ground + new Vector3(0f, 0.55f, 0f), new Vector3(3f, 1.1f, 1.2f));
+        foreach (float x in (ReadOnlySpan<float>)[-1.4f, 1.4f])
+        {
+            foreach (float z in (ReadOnlySpan<float>)[-0.7f, 0.7f])
+                b.Detail("Stall post", IslandColours.Planks, ground + new Vector3(x, 1.2f, z), new Vector3(0.08f, 2.4f, 0.08f));
+        }
+        for (int i = 0; i < 4; i++)
+            b.Detail("Stall awning", i % 2 == 0 ? awning : new Vector4(0.94f, 0.92f, 0.86f, 1f), ground + new Vector3(-1.2f + i * 0.8f, 2.45f, 0f), new Vector3(0.8f, 0.08f, 1.8f));
+    }
+
+    /// <summary>A street lamp on the pavement, its arm reaching toward <paramref name="side"/> (+1 or -1 along x) over the road.</summary>
+    private static void Lamp(ArenaBuilder b, Vector3 ground, float side)
+    {
+        var metal = new Vector4(0.22f, 0.24f, 0.26f, 1f);
+        b.Detail("Lamp post", metal, ground + new Vector3(0f, 2.6f, 0f), new Vector3(0.14f, 5.2f, 0.14f));
+        b.Detail("Lamp arm", metal, ground + new Vector3(side * 0.6f, 5.1f, 0f), new Vector3(1.2f, 0.1f, 0.1f));
+        b.Detail("Lamp", new Vector4(0.96f, 0.92f, 0.74f, 1f), ground + new Vector3(side * 1.1f, 4.95f, 0f), new Vector3(0.5f, 0.16f, 0.3f));
     }
 
     /// <summary>A closed block from <paramref name="min"/> to <paramref name="max"/> with window rows on the face toward <paramref name="face"/>.</summary>

@@ -19,11 +19,16 @@ internal sealed class SkyscraperLayout : TdmMapLayout
     public const float SideRoof = 117f;
     public const float HelipadTop = MainRoof + 1.2f;
     public const float SlabThickness = 1f;
+    public const float PerchRise = 3f;
 
     private static readonly Vector4 Concrete = new(0.60f, 0.60f, 0.62f, 1f);
     private static readonly Vector4 DarkConcrete = new(0.46f, 0.47f, 0.50f, 1f);
-    private static readonly Vector4 Tower = new(0.52f, 0.58f, 0.66f, 1f);
-    private static readonly Vector4 TowerGlass = new(0.28f, 0.36f, 0.46f, 1f);
+    private static readonly Vector4 MainTower = new(0.52f, 0.58f, 0.66f, 1f);
+    private static readonly Vector4 MainGlass = new(0.28f, 0.36f, 0.46f, 1f);
+    private static readonly Vector4 SpawnTower = new(0.70f, 0.66f, 0.58f, 1f);
+    private static readonly Vector4 SpawnGlass = new(0.30f, 0.32f, 0.34f, 1f);
+    private static readonly Vector4 SideTower = new(0.62f, 0.42f, 0.34f, 1f);
+    private static readonly Vector4 SideGlass = new(0.24f, 0.26f, 0.30f, 1f);
     private static readonly Vector4 Steel = new(0.36f, 0.38f, 0.42f, 1f);
     private static readonly Vector4 Machine = new(0.74f, 0.75f, 0.74f, 1f);
     private static readonly Vector4 Warning = new(0.95f, 0.78f, 0.22f, 1f);
@@ -54,16 +59,16 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         first.Shaft("Street below", new Vector4(0.26f, 0.27f, 0.30f, 1f), new Vector3(0f, -0.5f, 0f), new Vector3(900f, 1f, 900f));
         BuildHalf(first);
         BuildHalf(new ArenaBuilder(root, "Second half", second: true, Symmetry, style, footprints, seed: 702));
-        CitySkyline.Build(root, Half + 14f, seed: 703);
+        CitySkyline.Build(root, Half + 14f, reach: 420f, near: 70f, far: 100f, seed: 703);
         return new ArenaMinimap(HalfExtent, 0f, new Vector4(0.20f, 0.22f, 0.27f, 1f), [], footprints, [new MinimapPlace("Helipad", Vector2.Zero)]);
     }
 
     private static void BuildHalf(ArenaBuilder b)
     {
         // The towers: the main one's roof is shared, each half building its own part of it.
-        TowerBlock(b, new Vector3(-22f, 0f, -22f), new Vector3(22f, MainRoof, 0f));
-        TowerBlock(b, new Vector3(-16f, 0f, -38f), new Vector3(16f, SpawnRoof, -26f));
-        TowerBlock(b, new Vector3(-38f, 0f, -30f), new Vector3(-28f, SideRoof, 30f));
+        TowerBlock(b, new Vector3(-22f, 0f, -22f), new Vector3(22f, MainRoof, 0f), MainTower, MainGlass);
+        TowerBlock(b, new Vector3(-16f, 0f, -38f), new Vector3(16f, SpawnRoof, -26f), SpawnTower, SpawnGlass);
+        TowerBlock(b, new Vector3(-38f, 0f, -30f), new Vector3(-28f, SideRoof, 30f), SideTower, SideGlass);
 
         SpawnRoofDressing(b);
         MainRoofDressing(b);
@@ -85,17 +90,19 @@ internal sealed class SkyscraperLayout : TdmMapLayout
     /// One tower from the street to its roof: a walkable slab on top, the shaft under it left out of the bake (the
     /// navigation has nothing to find 100 m down), windows in bands on its faces.
     /// </summary>
-    private static void TowerBlock(ArenaBuilder b, Vector3 min, Vector3 max)
+    private static void TowerBlock(ArenaBuilder b, Vector3 min, Vector3 max, Vector4 wall, Vector4 glass)
     {
         var size = max - min;
         var centre = (min + max) * 0.5f;
+        b.Footprint(centre, new Vector2(size.X, size.Z));
         b.Solid("Roof", Concrete, new Vector3(centre.X, max.Y - SlabThickness * 0.5f, centre.Z), new Vector3(size.X, SlabThickness, size.Z));
         float shaftTop = max.Y - SlabThickness;
-        b.Shaft("Tower", Tower, new Vector3(centre.X, shaftTop * 0.5f, centre.Z), new Vector3(size.X, shaftTop, size.Z));
+        b.Shaft("Tower", wall, new Vector3(centre.X, shaftTop * 0.5f, centre.Z), new Vector3(size.X, shaftTop, size.Z));
         // Only the top storeys get window bands: the fog swallows the rest.
         for (float y = shaftTop - 2.6f; y > shaftTop - 40f; y -= 3.6f)
-            b.Detail("Window band", TowerGlass, new Vector3(centre.X, y, centre.Z), new Vector3(size.X + 0.08f, 1.6f, size.Z + 0.08f));
-        b.Detail("Roof edge", DarkConcrete, new Vector3(centre.X, max.Y - 0.15f, centre.Z), new Vector3(size.X + 0.2f, 0.3f, size.Z + 0.2f));
+            b.Detail("Window band", glass, new Vector3(centre.X, y, centre.Z), new Vector3(size.X + 0.08f, 1.6f, size.Z + 0.08f));
+        // A band round the slab's edge, its top under the walking face so the two never flicker against each other.
+        b.Detail("Roof edge", DarkConcrete, new Vector3(centre.X, max.Y - 0.35f, centre.Z), new Vector3(size.X + 0.2f, 0.3f, size.Z + 0.2f));
     }
 
     private static void SpawnRoofDressing(ArenaBuilder b)
@@ -137,8 +144,13 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         AcUnit(b, new Vector3(5f, y, -16.5f), 0f);
         b.Solid("Vent", Steel, new Vector3(-12f, y + 0.6f, -4f), new Vector3(1.2f, 1.2f, 4f));
         b.Prop(PropKind.Crate, new Vector3(-4.5f, y, -15f), 12f);
-        b.Prop(PropKind.Crate, new Vector3(17f, y, -17.5f), -20f);
+        b.Prop(PropKind.Crate, new Vector3(18.5f, y, -10.5f), -20f);
         b.Prop(PropKind.Barrel, new Vector3(-18.5f, y, -6f), 0f);
+        // A machine room in the corner whose roof, up a flight of stairs, looks over the whole main roof.
+        b.Solid("Machine room", DarkConcrete, new Vector3(16f, y + PerchRise * 0.5f, -17f), new Vector3(8f, PerchRise, 6f));
+        b.Stairs(new Vector3(13.4f, y, -9.5f), -Vector3.UnitZ, PerchRise, Vector3.UnitX);
+        Parapet(b, new Vector3(12f, y + PerchRise, -19.9f), new Vector3(20f, y + PerchRise, -19.9f));
+        Parapet(b, new Vector3(19.9f, y + PerchRise, -19.9f), new Vector3(19.9f, y + PerchRise, -14f));
         // A low wall along the edge between the two west ramps, and at the corner, so not every edge is a drop.
         Parapet(b, new Vector3(-21.9f, y, -8f), new Vector3(-21.9f, y, 8f));
         Parapet(b, new Vector3(-21.9f, y, -21.9f), new Vector3(-21.9f, y, -16f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Content.Island.Minimap;
 using Velk.Content.TDM.Maps;
 using Velk.Platform.Navigation;
 using Velk.Platform.Physics;
@@ -59,6 +60,62 @@ public sealed class TdmMapsTests
             }
         }
         Assert.True(broken.Count == 0, string.Join("\n", broken));
+    }
+
+    /// <summary>A point on each of a map's lanes and high places: every marker of both teams must reach each.</summary>
+    public static TheoryData<string, string, float, float, float> Lanes => new()
+    {
+        { TdmMaps.DownTown, "west street", -44f, 0f, 0f },
+        { TdmMaps.DownTown, "west back alley", -22f, 0f, -8f },
+        { TdmMaps.DownTown, "avenue", 0f, 0f, -28f },
+        { TdmMaps.DownTown, "plaza", 10f, 0f, -5f },
+        { TdmMaps.DownTown, "east alley", 39f, 0f, 0f },
+        { TdmMaps.Skyscraper, "west side roof", -33f, 117f, -14f },
+        { TdmMaps.Skyscraper, "east side roof", 33f, 117f, 14f },
+        { TdmMaps.Skyscraper, "main roof", 10f, 120f, -4f },
+        { TdmMaps.Skyscraper, "helipad", 0f, 121.2f, 2f },
+        { TdmMaps.Skyscraper, "machine room roof", 16f, 123f, -17f },
+        { TdmMaps.Skyscraper, "far machine room roof", -16f, 123f, 17f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lanes))]
+    public void Every_marker_reaches_each_lane(string map, string lane, float x, float y, float z)
+    {
+        using var fixture = new MapFixture(map);
+        var point = new Vector3(x, y, z);
+        Assert.True(fixture.Navigation.SamplePosition(point, out var hit, 0.5f, NavMesh.AllAreas), $"The {lane} at {point} has no navigation mesh");
+        var path = new NavMeshPath();
+        var broken = new List<string>();
+        foreach (var marker in fixture.Arena.TeamSpawns.SelectMany(team => team))
+        {
+            bool found = fixture.Navigation.CalculatePath(marker.Transform.Position, hit.Position, NavMesh.AllAreas, path);
+            if (!found || path.Status != NavMeshPathStatus.Complete)
+                broken.Add($"{marker.SceneObject.Name}: {path.Status}");
+        }
+        Assert.True(broken.Count == 0, $"The {lane}: " + string.Join(", ", broken));
+    }
+
+    /// <summary>Blocks on the minimap stand where they stand in the world, in both halves; streets stay clear.</summary>
+    [Theory]
+    [InlineData(TdmMaps.DownTown, -31.75f, -35f, true)]
+    [InlineData(TdmMaps.DownTown, -31.75f, 35f, true)]
+    [InlineData(TdmMaps.DownTown, 48.25f, 30f, true)]
+    [InlineData(TdmMaps.DownTown, -44f, 20f, false)]
+    [InlineData(TdmMaps.DownTown, 0f, -28f, false)]
+    [InlineData(TdmMaps.Skyscraper, 0f, -32f, true)]
+    [InlineData(TdmMaps.Skyscraper, 33f, 10f, true)]
+    [InlineData(TdmMaps.Skyscraper, 0f, -24f, false)]
+    [InlineData(TdmMaps.Skyscraper, -25f, 10f, false)]
+    public void The_minimap_shows_the_blocks_where_they_stand(string map, float x, float z, bool isBlock)
+    {
+        using var fixture = new MapFixture(map);
+        const int size = 256;
+        var picture = MinimapPainter.Paint(fixture.Arena.Minimap!, size, cacheDirectory: null);
+        var pixel = MinimapPainter.WorldToPixel(new Vector2(x, z), fixture.Arena.HalfExtent, size);
+        var colour = picture.GetColor((int)pixel.X, (int)pixel.Y);
+        float distance = Vector4.Distance(colour, MinimapPainter.BuildingColor);
+        Assert.True(isBlock == distance < 0.05f, $"({x}, {z}) is painted {colour}");
     }
 
     [Theory]
