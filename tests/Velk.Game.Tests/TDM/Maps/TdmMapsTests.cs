@@ -96,6 +96,40 @@ public sealed class TdmMapsTests
         Assert.True(broken.Count == 0, $"The {lane}: " + string.Join(", ", broken));
     }
 
+    /// <summary>The bake's word checked by the body that walks: a capsule motor led along the path's corners up the ramps, bridges and stairs.</summary>
+    [Theory]
+    [MemberData(nameof(Lanes))]
+    public void A_character_motor_led_along_the_path_from_a_spawn_arrives_at_each_lane(string map, string lane, float x, float y, float z)
+    {
+        const float step = 1f / 50f;
+        using var fixture = new MapFixture(map);
+        Assert.True(fixture.Navigation.SamplePosition(new Vector3(x, y, z), out var target, 0.5f, NavMesh.AllAreas));
+        var start = fixture.Arena.TeamSpawns[0][0].Transform.Position;
+        var path = new NavMeshPath();
+        Assert.True(fixture.Navigation.CalculatePath(start, target.Position, NavMesh.AllAreas, path));
+        var body = new SceneObject("Walker");
+        var motor = body.AddComponent<CharacterMotor>();
+        motor.Radius = 0.4f;
+        motor.Height = 1.8f;
+        motor.Teleport(start + new Vector3(0f, 0.05f, 0f));
+        fixture.Engine.Frame(step);
+        foreach (var corner in path.Corners.Skip(1))
+        {
+            // At 3 m/s, a corner more than twenty seconds away means the motor is stuck.
+            for (int frame = 0; frame < 1000 && Flat(corner - body.Transform.Position).Length() > 0.15f; frame++)
+            {
+                var toward = Flat(corner - body.Transform.Position);
+                float reach = MathF.Min(3f * step, toward.Length());
+                motor.Move(Vector3.Normalize(toward) * reach + new Vector3(0f, -0.5f * step, 0f));
+                fixture.Engine.Frame(step);
+            }
+        }
+        var at = body.Transform.Position;
+        Assert.True(Flat(at - target.Position).Length() < 0.4f && MathF.Abs(at.Y - target.Position.Y) < 0.3f, $"walking to the {lane} at {target.Position} the motor stopped at {at}");
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     /// <summary>Blocks on the minimap stand where they stand in the world, in both halves; streets stay clear.</summary>
     [Theory]
     [InlineData(TdmMaps.DownTown, -31.75f, -35f, true)]
