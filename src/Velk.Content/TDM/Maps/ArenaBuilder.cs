@@ -34,10 +34,19 @@ internal sealed class ArenaBuilder
         var hidden = new SceneObject("Out of the bake", half.Transform);
         hidden.AddComponent<NavMeshModifier>().IgnoreFromBuild = true;
         Unbaked = new BuildingFrame(hidden.Transform, Frame.Palette, random);
+        var cover = new SceneObject("Cover", half.Transform);
+        cover.AddComponent<NavMeshModifier>().Area = NavMesh.NotWalkableArea;
+        Cover = new BuildingFrame(cover.Transform, Frame.Palette, random);
     }
 
-    /// <summary>Boxes, stairs and rails in world space; the helpers below take the half's own space.</summary>
+    /// <summary>Floors, ramps and stairs in world space; the helpers below take the half's own space.</summary>
     private BuildingFrame Frame { get; }
+
+    /// <summary>
+    /// Everything else that stands in the way: solid to the bake but never walkable, so the tops of cover, machines
+    /// and closed blocks, which no stair reaches, never become patches of mesh a bot could be sent to and not reach.
+    /// </summary>
+    private BuildingFrame Cover { get; }
 
     /// <summary>The same, but left out of the navigation bake: shafts under a roof nobody should be led into.</summary>
     private BuildingFrame Unbaked { get; }
@@ -61,7 +70,11 @@ internal sealed class ArenaBuilder
     public static Material Paint(string name, Vector4 colour) => new(name, colour);
 
     // A box along the axes is its own image under both symmetries: only its centre moves.
-    public void Solid(string name, Vector4 colour, Vector3 centre, Vector3 size) => Frame.Solid(name, Paint(name, colour), World(centre), size);
+    /// <summary>A box to walk on: ground, roofs, decks.</summary>
+    public void Floor(string name, Vector4 colour, Vector3 centre, Vector3 size) => Frame.Solid(name, Paint(name, colour), World(centre), size);
+
+    /// <summary>A box in the way: cover, walls, machines; nobody is led onto its top.</summary>
+    public void Solid(string name, Vector4 colour, Vector3 centre, Vector3 size) => Cover.Solid(name, Paint(name, colour), World(centre), size);
 
     public void Detail(string name, Vector4 colour, Vector3 centre, Vector3 size) => Frame.Detail(name, Paint(name, colour), World(centre), size);
 
@@ -72,7 +85,7 @@ internal sealed class ArenaBuilder
     public Vector3 Stairs(Vector3 foot, Vector3 run, float rise, Vector3 openSide) => Frame.Stairs(World(foot), World(run), rise, World(openSide));
 
     /// <summary>A solid rail along X or Z.</summary>
-    public void Rail(Vector3 from, Vector3 to) => Frame.Rail(World(from), World(to));
+    public void Rail(Vector3 from, Vector3 to) => Cover.Rail(World(from), World(to));
 
     /// <summary>One of the island's buildings, its front door toward local +Z turned by <paramref name="yaw"/>.</summary>
     public BuildingInfo Building(BuildingKind kind, Vector3 ground, float yaw, BuildingStyle style)
@@ -100,15 +113,15 @@ internal sealed class ArenaBuilder
     /// <summary>An upright cylinder standing on <paramref name="ground"/> (tanks, drums), with a box collider round it when solid.</summary>
     public void Cylinder(string name, Vector4 colour, Vector3 ground, float radius, float height, bool solid)
     {
-        var part = Parts.Add(Root, name, cylinder, Paint(name, colour), World(ground) + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height, radius * 2f));
+        var part = Parts.Add(Cover.Root, name, cylinder, Paint(name, colour), World(ground) + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height, radius * 2f));
         if (solid)
             part.SceneObject.AddComponent<BoxCollider>();
     }
 
     public SceneObject Prop(PropKind kind, Vector3 ground, float yaw, float scale = 1f) =>
-        PropKit.Place(Root, kind, World(ground), WorldYaw(yaw), scale, random.Next());
+        PropKit.Place(Cover.Root, kind, World(ground), WorldYaw(yaw), scale, random.Next());
 
-    public void Car(CarKind kind, Vector3 ground, float yaw) => ParkedCar.Place(Root, CarDesign.Of(kind), World(ground), WorldYaw(yaw));
+    public void Car(CarKind kind, Vector3 ground, float yaw) => ParkedCar.Place(Cover.Root, CarDesign.Of(kind), World(ground), WorldYaw(yaw));
 
     /// <summary>
     /// A straight slope whose walking face runs from <paramref name="from"/> to <paramref name="to"/> (the middles of
@@ -132,7 +145,7 @@ internal sealed class ArenaBuilder
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var edge = middle + across * (side * (width * 0.5f - 0.05f)) + up * (BuildingFrame.RailHeight * 0.5f);
-            Frame.Block("Ramp rail", rail, edge, new Vector3(0.1f, BuildingFrame.RailHeight, length), rotation, solid: true);
+            Cover.Block("Ramp rail", rail, edge, new Vector3(0.1f, BuildingFrame.RailHeight, length), rotation, solid: true);
         }
     }
 

@@ -49,7 +49,7 @@ internal sealed class DownTownLayout : TdmMapLayout
     {
         var footprints = new List<MinimapBuilding>();
         var south = new ArenaBuilder(root, "South half", second: false, Symmetry, IslandLayout.Places[1].Style, footprints, seed: 601);
-        south.Solid("Street", Asphalt, new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f, 1f, Half * 2f));
+        south.Floor("Street", Asphalt, new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f, 1f, Half * 2f));
         BuildHalf(south);
         BuildHalf(new ArenaBuilder(root, "North half", second: true, Symmetry, IslandLayout.Places[1].Style, footprints, seed: 602));
         // The rest of the town round the walls, drawn only: from above the block sits in a city, not in the sky.

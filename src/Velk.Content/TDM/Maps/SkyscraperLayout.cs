@@ -95,7 +95,7 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         var size = max - min;
         var centre = (min + max) * 0.5f;
         b.Footprint(centre, new Vector2(size.X, size.Z));
-        b.Solid("Roof", Concrete, new Vector3(centre.X, max.Y - SlabThickness * 0.5f, centre.Z), new Vector3(size.X, SlabThickness, size.Z));
+        b.Floor("Roof", Concrete, new Vector3(centre.X, max.Y - SlabThickness * 0.5f, centre.Z), new Vector3(size.X, SlabThickness, size.Z));
         float shaftTop = max.Y - SlabThickness;
         b.Shaft("Tower", wall, new Vector3(centre.X, shaftTop * 0.5f, centre.Z), new Vector3(size.X, shaftTop, size.Z));
         // Only the top storeys get window bands: the fog swallows the rest.
@@ -126,7 +126,7 @@ internal sealed class SkyscraperLayout : TdmMapLayout
     {
         const float y = MainRoof;
         // The helipad: a raised deck, a ramp up from each end, its ring and letter painted on.
-        b.Solid("Helipad", DarkConcrete, new Vector3(0f, (y + HelipadTop) * 0.5f, -3.5f), new Vector3(14f, HelipadTop - y, 7f));
+        b.Floor("Helipad", DarkConcrete, new Vector3(0f, (y + HelipadTop) * 0.5f, -3.5f), new Vector3(14f, HelipadTop - y, 7f));
         b.Ramp(new Vector3(0f, HelipadTop, -6.8f), new Vector3(0f, y, -11f), 4f, DarkConcrete, rails: false);
         for (int i = 0; i < 8; i++)
         {
@@ -147,7 +147,7 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         b.Prop(PropKind.Crate, new Vector3(18.5f, y, -10.5f), -20f);
         b.Prop(PropKind.Barrel, new Vector3(-18.5f, y, -6f), 0f);
         // A machine room in the corner whose roof, up a flight of stairs, looks over the whole main roof.
-        b.Solid("Machine room", DarkConcrete, new Vector3(16f, y + PerchRise * 0.5f, -17f), new Vector3(8f, PerchRise, 6f));
+        b.Floor("Machine room", DarkConcrete, new Vector3(16f, y + PerchRise * 0.5f, -17f), new Vector3(8f, PerchRise, 6f));
         b.Stairs(new Vector3(13.4f, y, -9.5f), -Vector3.UnitZ, PerchRise, Vector3.UnitX);
         Parapet(b, new Vector3(12f, y + PerchRise, -19.9f), new Vector3(20f, y + PerchRise, -19.9f));
         Parapet(b, new Vector3(19.9f, y + PerchRise, -19.9f), new Vector3(19.9f, y + PerchRise, -14f));
@@ -161,7 +161,7 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         const float y = SideRoof;
         Parapet(b, new Vector3(-37.9f, y, -30f), new Vector3(-37.9f, y, 30f));
         b.Cylinder("Water tank", new Vector4(0.56f, 0.44f, 0.34f, 1f), new Vector3(-34f, y, 0f), 1.8f, 3.2f, solid: true);
-        b.Solid("Tank stand", Steel, new Vector3(-34f, y + 0.15f, 0f), new Vector3(4f, 0.3f, 4f));
+        b.Floor("Tank stand", Steel, new Vector3(-34f, y + 0.15f, 0f), new Vector3(4f, 0.3f, 4f));
         AcUnit(b, new Vector3(-31f, y, -20f), 90f);
         AcUnit(b, new Vector3(-35f, y, 19f), 0f);
         b.Prop(PropKind.Crate, new Vector3(-30.5f, y, 5.5f), 30f);

@@ -62,6 +62,42 @@ public sealed class TdmMapsTests
         Assert.True(broken.Count == 0, string.Join("\n", broken));
     }
 
+    /// <summary>
+    /// A bot sent anywhere on the mesh must get there: every floor under a 2 m grid that the mesh covers, on every
+    /// storey and roof, is joined to the spawns. Islands of mesh on cover nobody climbs would strand it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_patch_of_the_navigation_mesh_is_joined_to_the_spawns(string map)
+    {
+        using var fixture = new MapFixture(map);
+        var arena = fixture.Arena;
+        var start = arena.TeamSpawns[0][0].Transform.Position;
+        var path = new NavMeshPath();
+        var hits = new List<RaycastHit>();
+        var stranded = new List<string>();
+        int checkedPoints = 0;
+        for (float x = -arena.HalfExtent.X + 1f; x < arena.HalfExtent.X; x += 2f)
+        {
+            for (float z = -arena.HalfExtent.Y + 1f; z < arena.HalfExtent.Y; z += 2f)
+            {
+                Physics.RaycastAll(new Vector3(x, 400f, z), -Vector3.UnitY, hits, 800f);
+                foreach (var floor in hits)
+                {
+                    if (floor.Normal.Y < 0.7f || !fixture.Navigation.SamplePosition(floor.Point, out var hit, 0.3f, NavMesh.AllAreas))
+                        continue;
+                    if (Vector2.Distance(new Vector2(hit.Position.X, hit.Position.Z), new Vector2(x, z)) > 0.3f || MathF.Abs(hit.Position.Y - floor.Point.Y) > 0.3f)
+                        continue;
+                    checkedPoints++;
+                    if (!fixture.Navigation.CalculatePath(start, hit.Position, NavMesh.AllAreas, path) || path.Status != NavMeshPathStatus.Complete)
+                        stranded.Add($"{hit.Position} on {floor.SceneObject.Name}");
+                }
+            }
+        }
+        Assert.True(checkedPoints > 500, $"only {checkedPoints} points of mesh were found");
+        Assert.True(stranded.Count == 0, $"{stranded.Count} of {checkedPoints} points are cut off:\n" + string.Join("\n", stranded.Take(30)));
+    }
+
     /// <summary>A point on each of a map's lanes and high places: every marker of both teams must reach each.</summary>
     public static TheoryData<string, string, float, float, float> Lanes => new()
     {
