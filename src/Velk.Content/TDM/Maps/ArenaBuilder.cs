@@ -20,17 +20,17 @@ internal sealed class ArenaBuilder
 {
     private static readonly Mesh cylinder = MeshBuilder.Cylinder(0.5f, 1f, 12, Vector4.One);
 
-    private readonly List<MinimapBuilding> footprints;
+    private readonly ArenaSketch sketch;
     private readonly Random random;
 
-    public ArenaBuilder(Transform mapRoot, string halfName, bool second, HalfSymmetry symmetry, BuildingStyle style, List<MinimapBuilding> footprints, int seed)
+    public ArenaBuilder(Transform mapRoot, string halfName, bool second, HalfSymmetry symmetry, BuildingStyle style, ArenaSketch sketch, int seed)
     {
         var half = new SceneObject(halfName, mapRoot);
         random = new Random(seed);
         Frame = new BuildingFrame(half.Transform, new BuildingPalette(style, random), random);
         IsSecond = second;
         Symmetry = symmetry;
-        this.footprints = footprints;
+        this.sketch = sketch;
         var hidden = new SceneObject("Out of the bake", half.Transform);
         hidden.AddComponent<NavMeshModifier>().IgnoreFromBuild = true;
         Unbaked = new BuildingFrame(hidden.Transform, Frame.Palette, random);
@@ -92,7 +92,7 @@ internal sealed class ArenaBuilder
     {
         var info = BuildingKit.Build(Root, kind, World(ground), WorldYaw(yaw), style, random.Next());
         var size = BuildingKit.Footprint(kind);
-        footprints.Add(new MinimapBuilding(new Vector2(info.Position.X, info.Position.Z), size, info.Yaw));
+        sketch.Footprints.Add(new MinimapBuilding(new Vector2(info.Position.X, info.Position.Z), size, info.Yaw));
         return info;
     }
 
@@ -107,7 +107,7 @@ internal sealed class ArenaBuilder
     public void Footprint(Vector3 centre, Vector2 size)
     {
         var world = World(centre);
-        footprints.Add(new MinimapBuilding(new Vector2(world.X, world.Z), size, 0f));
+        sketch.Footprints.Add(new MinimapBuilding(new Vector2(world.X, world.Z), size, 0f));
     }
 
     /// <summary>An upright cylinder standing on <paramref name="ground"/> (tanks, drums), with a box collider round it when solid.</summary>
@@ -122,6 +122,14 @@ internal sealed class ArenaBuilder
         PropKit.Place(Cover.Root, kind, World(ground), WorldYaw(yaw), scale, random.Next());
 
     public void Car(CarKind kind, Vector3 ground, float yaw) => ParkedCar.Place(Cover.Root, CarDesign.Of(kind), World(ground), WorldYaw(yaw));
+
+    /// <summary>A ramp or bridge as the minimap draws it: a walkway, which shows where it crosses a gap.</summary>
+    public void RampOnMinimap(Vector3 from, Vector3 to, float width)
+    {
+        var a = World(from);
+        var b = World(to);
+        sketch.Walkways.Add(new MinimapRoad([new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)], width, IsDirt: false));
+    }
 
     /// <summary>
     /// A straight slope whose walking face runs from <paramref name="from"/> to <paramref name="to"/> (the middles of

@@ -47,11 +47,11 @@ internal sealed class DownTownLayout : TdmMapLayout
 
     public override IMinimapSource Build(Transform root)
     {
-        var footprints = new List<MinimapBuilding>();
-        var south = new ArenaBuilder(root, "South half", second: false, Symmetry, IslandLayout.Places[1].Style, footprints, seed: 601);
+        var sketch = new ArenaSketch();
+        var south = new ArenaBuilder(root, "South half", second: false, Symmetry, IslandLayout.Places[1].Style, sketch, seed: 601);
         south.Floor("Street", Asphalt, new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f, 1f, Half * 2f));
         BuildHalf(south);
-        BuildHalf(new ArenaBuilder(root, "North half", second: true, Symmetry, IslandLayout.Places[1].Style, footprints, seed: 602));
+        BuildHalf(new ArenaBuilder(root, "North half", second: true, Symmetry, IslandLayout.Places[1].Style, sketch, seed: 602));
         // The rest of the town round the walls, drawn only: from above the block sits in a city, not in the sky.
         CitySkyline.Build(root, Half + 2f, reach: 300f, near: 26f, far: 46f, seed: 603);
 
@@ -61,7 +61,7 @@ internal sealed class DownTownLayout : TdmMapLayout
             Road(-44f, -57f, -44f, 57f, 12f), Road(0f, -57f, 0f, 57f, 16f), Road(39f, -41f, 39f, 41f, 6f),
             Road(-57f, -49f, 57f, -49f, 16f), Road(-57f, 49f, 57f, 49f, 16f), Road(-50f, 0f, -27f, 0f, 5f),
         };
-        return new ArenaMinimap(HalfExtent, 0f, Paving, roads, footprints, [new MinimapPlace("Plaza", new Vector2(0f, 0f))]);
+        return new ArenaMinimap(HalfExtent, 0f, Paving, roads, sketch.Footprints, [new MinimapPlace("Plaza", new Vector2(0f, 0f))]);
     }
 
     private static void BuildHalf(ArenaBuilder b)

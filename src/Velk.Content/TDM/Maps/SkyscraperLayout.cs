@@ -52,21 +52,24 @@ internal sealed class SkyscraperLayout : TdmMapLayout
 
     public override IMinimapSource Build(Transform root)
     {
-        var footprints = new List<MinimapBuilding>();
+        var sketch = new ArenaSketch();
         var style = IslandLayout.Places[3].Style;
-        var first = new ArenaBuilder(root, "First half", second: false, Symmetry, style, footprints, seed: 701);
+        var first = new ArenaBuilder(root, "First half", second: false, Symmetry, style, sketch, seed: 701);
         // Far below, out of the bake: a street that stops a fall the match has not already ended.
         first.Shaft("Street below", new Vector4(0.26f, 0.27f, 0.30f, 1f), new Vector3(0f, -0.5f, 0f), new Vector3(900f, 1f, 900f));
         BuildHalf(first);
-        BuildHalf(new ArenaBuilder(root, "Second half", second: true, Symmetry, style, footprints, seed: 702));
+        BuildHalf(new ArenaBuilder(root, "Second half", second: true, Symmetry, style, sketch, seed: 702));
         CitySkyline.Build(root, Half + 14f, reach: 420f, near: 70f, far: 100f, seed: 703);
-        return new ArenaMinimap(HalfExtent, 0f, new Vector4(0.20f, 0.22f, 0.27f, 1f), [], footprints, [new MinimapPlace("Helipad", Vector2.Zero)]);
+        return new ArenaMinimap(HalfExtent, 0f, new Vector4(0.11f, 0.13f, 0.17f, 1f), sketch.Walkways, sketch.Footprints, [new MinimapPlace("Helipad", Vector2.Zero)]);
     }
 
     private static void BuildHalf(ArenaBuilder b)
     {
         // The towers: the main one's roof is shared, each half building its own part of it.
         TowerBlock(b, new Vector3(-22f, 0f, -22f), new Vector3(22f, MainRoof, 0f), MainTower, MainGlass);
+        // The main roof is one block on the map, not two halves with a seam.
+        if (!b.IsSecond)
+            b.Footprint(Vector3.Zero, new Vector2(44f, 44f));
         TowerBlock(b, new Vector3(-16f, 0f, -38f), new Vector3(16f, SpawnRoof, -26f), SpawnTower, SpawnGlass);
         TowerBlock(b, new Vector3(-38f, 0f, -30f), new Vector3(-28f, SideRoof, 30f), SideTower, SideGlass);
 
@@ -75,15 +78,20 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         SideRoofDressing(b);
 
         const float width = 3f;
+        void Walkway(Vector3 from, Vector3 to, Vector4 colour)
+        {
+            b.Ramp(from, to, width, colour, rails: true);
+            b.RampOnMinimap(from, to, width);
+        }
         // Spawn roof down to the main roof, over the gap between them.
         foreach (float x in (ReadOnlySpan<float>)[-9f, 9f])
-            b.Ramp(new Vector3(x, SpawnRoof, -26.3f), new Vector3(x, MainRoof, -17f), width, DarkConcrete, rails: true);
+            Walkway(new Vector3(x, SpawnRoof, -26.3f), new Vector3(x, MainRoof, -17f), DarkConcrete);
         // Main roof down to the west side roof, twice.
         foreach (float z in (ReadOnlySpan<float>)[-12f, 12f])
-            b.Ramp(new Vector3(-21.7f, MainRoof, z), new Vector3(-30.5f, SideRoof, z), width, DarkConcrete, rails: true);
+            Walkway(new Vector3(-21.7f, MainRoof, z), new Vector3(-30.5f, SideRoof, z), DarkConcrete);
         // The flanks' long bridges: this spawn roof to both side roofs (the far one is the other half's tower).
-        b.Ramp(new Vector3(-15.7f, SpawnRoof, -28f), new Vector3(-28.6f, SideRoof, -28f), width, Steel, rails: true);
-        b.Ramp(new Vector3(15.7f, SpawnRoof, -28f), new Vector3(28.6f, SideRoof, -28f), width, Steel, rails: true);
+        Walkway(new Vector3(-15.7f, SpawnRoof, -28f), new Vector3(-28.6f, SideRoof, -28f), Steel);
+        Walkway(new Vector3(15.7f, SpawnRoof, -28f), new Vector3(28.6f, SideRoof, -28f), Steel);
     }
 
     /// <summary>
@@ -94,7 +102,8 @@ internal sealed class SkyscraperLayout : TdmMapLayout
     {
         var size = max - min;
         var centre = (min + max) * 0.5f;
-        b.Footprint(centre, new Vector2(size.X, size.Z));
+        if (max.Y != MainRoof)
+            b.Footprint(centre, new Vector2(size.X, size.Z));
         b.Floor("Roof", Concrete, new Vector3(centre.X, max.Y - SlabThickness * 0.5f, centre.Z), new Vector3(size.X, SlabThickness, size.Z));
         float shaftTop = max.Y - SlabThickness;
         b.Shaft("Tower", wall, new Vector3(centre.X, shaftTop * 0.5f, centre.Z), new Vector3(size.X, shaftTop, size.Z));
