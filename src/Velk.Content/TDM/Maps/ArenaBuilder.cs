@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.Building;
+using Velk.Content.Island;
 using Velk.Content.Island.Buildings;
 using Velk.Content.Island.Minimap;
 using Velk.Content.Island.Props;
@@ -90,7 +91,10 @@ internal sealed class ArenaBuilder
     /// <summary>One of the island's buildings, its front door toward local +Z turned by <paramref name="yaw"/>.</summary>
     public BuildingInfo Building(BuildingKind kind, Vector3 ground, float yaw, BuildingStyle style)
     {
-        var info = BuildingKit.Build(Root, kind, World(ground), WorldYaw(yaw), style, random.Next());
+        // On a navigation cell's centre, as the island sets its buildings, so a doorway keeps its whole width in the bake.
+        var at = World(ground);
+        var centre = IslandBuildingPlacer.OnCellCentre(new Vector2(at.X, at.Z));
+        var info = BuildingKit.Build(Root, kind, new Vector3(centre.X, at.Y, centre.Y), WorldYaw(yaw), style, random.Next());
         var size = BuildingKit.Footprint(kind);
         sketch.Footprints.Add(new MinimapBuilding(new Vector2(info.Position.X, info.Position.Z), size, info.Yaw));
         return info;

@@ -106,6 +106,8 @@ public sealed class TdmMapsTests
         { TdmMaps.DownTown, "avenue", 0f, 0f, -28f },
         { TdmMaps.DownTown, "plaza", 10f, 0f, -5f },
         { TdmMaps.DownTown, "east alley", 39f, 0f, 0f },
+        { TdmMaps.DownTown, "upstairs in a west street house", -32.6f, 3f, -37f },
+        { TdmMaps.DownTown, "a west street shop's roof", -30.65f, 3.2f, -11.5f },
         { TdmMaps.Skyscraper, "west side roof", -33f, 117f, -14f },
         { TdmMaps.Skyscraper, "east side roof", 33f, 117f, 14f },
         { TdmMaps.Skyscraper, "main roof", 10f, 120f, -4f },
