@@ -100,6 +100,20 @@ internal sealed class ArenaBuilder
         return info;
     }
 
+    /// <summary>A turned box: drawn, and solid to walk into (never onto) when asked.</summary>
+    public void Block(string name, Vector4 colour, Vector3 centre, Vector3 size, Quaternion rotation, bool solid)
+    {
+        // Under the half turn the box is carried round with the half; under the mirror its turn is reflected (the
+        // axis keeps its z and flips its x and y), which for a box is the same shape the mirror would give.
+        if (IsSecond)
+        {
+            rotation = Symmetry == HalfSymmetry.Turned
+                ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * rotation
+                : new Quaternion(-rotation.X, -rotation.Y, rotation.Z, rotation.W);
+        }
+        Cover.Block(name, Paint(name, colour), World(centre), size, rotation, solid);
+    }
+
     /// <summary>A closed block nobody enters, noted on the minimap.</summary>
     public void Block(string name, Vector4 colour, Vector3 centre, Vector3 size)
     {
