@@ -14,8 +14,8 @@ namespace Velk.Content.TDM.Maps;
 
 /// <summary>
 /// Lays out one half of a team-fight map with the island's own parts (its building plans, props and box frame),
-/// and notes what the minimap shows. A map is two halves: the second is the first turned half a circle round the
-/// centre, so both teams meet the same streets, cover and lanes from their own end.
+/// and notes what the minimap shows. A map is two halves built by the same code, the second placed by the map's
+/// <see cref="HalfSymmetry"/>, so both teams meet the same streets, cover and lanes from their own end.
 /// </summary>
 internal sealed class ArenaBuilder
 {
@@ -57,7 +57,7 @@ internal sealed class ArenaBuilder
 
     public HalfSymmetry Symmetry { get; }
 
-    public Transform Root => Frame.Root;
+    private Transform Root => Frame.Root;
 
     /// <summary>The world point (or direction) of one in the half's space.</summary>
     public Vector3 World(Vector3 local) => IsSecond ? Opposite(Symmetry, local) : local;
@@ -70,8 +70,7 @@ internal sealed class ArenaBuilder
 
     public static Material Paint(string name, Vector4 colour) => new(name, colour);
 
-    // A box along the axes is its own image under both symmetries: only its centre moves.
-    /// <summary>A box to walk on: ground, roofs, decks.</summary>
+    /// <summary>A box to walk on: ground, roofs, decks. Along the axes a box is its own image under both symmetries: only its centre moves.</summary>
     public void Floor(string name, Vector4 colour, Vector3 centre, Vector3 size) => Frame.Solid(name, Paint(name, colour), World(centre), size);
 
     /// <summary>A box in the way: cover, walls, machines; nobody is led onto its top.</summary>
@@ -101,7 +100,7 @@ internal sealed class ArenaBuilder
     }
 
     /// <summary>A turned box: drawn, and solid to walk into (never onto) when asked.</summary>
-    public void Block(string name, Vector4 colour, Vector3 centre, Vector3 size, Quaternion rotation, bool solid)
+    public void TurnedBox(string name, Vector4 colour, Vector3 centre, Vector3 size, Quaternion rotation, bool solid)
     {
         // Under the half turn the box is carried round with the half; under the mirror its turn is reflected (the
         // axis keeps its z and flips its x and y), which for a box is the same shape the mirror would give.

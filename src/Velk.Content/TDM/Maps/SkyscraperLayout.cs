@@ -157,7 +157,7 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         b.Prop(PropKind.Barrel, new Vector3(-18.5f, y, -6f), 0f);
         // Solar panels on a low frame and a skylight: waist-high cover in the open half of the roof.
         b.Solid("Panel frame", Steel, new Vector3(-11f, y + 0.35f, -10.5f), new Vector3(5f, 0.7f, 1.8f));
-        b.Block("Solar panel", new Vector4(0.16f, 0.22f, 0.36f, 1f), new Vector3(-11f, y + 0.85f, -10.5f), new Vector3(5f, 0.06f, 1.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), solid: false);
+        b.TurnedBox("Solar panel", new Vector4(0.16f, 0.22f, 0.36f, 1f), new Vector3(-11f, y + 0.85f, -10.5f), new Vector3(5f, 0.06f, 1.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), solid: false);
         b.Solid("Skylight", new Vector4(0.42f, 0.56f, 0.66f, 1f), new Vector3(8.5f, y + 0.45f, -10.5f), new Vector3(3f, 0.9f, 2.2f));
         // A machine room in the corner whose roof, up a flight of stairs, looks over the whole main roof.
         b.Floor("Machine room", DarkConcrete, new Vector3(16f, y + PerchRise * 0.5f, -17f), new Vector3(8f, PerchRise, 6f));
