@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Velk.Data;
 using Velk.Platform.Assets;
+using Velk.Platform.UI.Sprites;
 
 namespace Velk.Items;
 
@@ -14,6 +15,10 @@ public sealed class WeaponModel : DataAsset
     public int Slot;
 
     public string Title = "";
+
+    /// <summary>Side-view silhouette for the store and the slot buttons; the same picture its pickup's item carries.</summary>
+    [JsonIgnore]
+    public Sprite? Icon { get; set; }
 
     /// <summary>Template key of the weapon as a pickup; weapons are handed to characters through it.</summary>
     public string PickupTemplate = "";
@@ -56,5 +61,13 @@ public sealed class WeaponModel : DataAsset
         }
 
         return null;
+    }
+
+    [JsonInclude]
+    [JsonPropertyName(nameof(Icon))]
+    private string? IconName
+    {
+        get => SpriteReference.NameOf(Icon);
+        set => Icon = SpriteReference.Find(value);
     }
 }
