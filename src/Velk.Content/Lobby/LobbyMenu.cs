@@ -22,6 +22,7 @@ public static class LobbyMenu
 {
     public const string ShareText = "I'm dropping into Velk, the battle royale against bots. Come and beat my place!";
     public const string CommunityUrl = "https://velk.example/community";
+    public const string StoreButtonName = "Store";
 
     /// <summary>Builds the menu under <paramref name="root"/>; returns the button that opens the mode chooser.</summary>
     public static UIViewButton Build(RectTransform root, LobbyManager lobbyManager)
@@ -99,9 +100,9 @@ public static class LobbyMenu
 
     private static void BuildSideButtons(RectTransform root)
     {
-        // The store and the daily rewards open panels of their own later; until then they show what is coming.
-        var store = SideButton(root, "Store", "STORE", SpriteNames.Cart, new Vector2(44f, -250f));
-        Disable(store);
+        // The store's button is wired by the scene, which builds the store over the same stage.
+        SideButton(root, StoreButtonName, "STORE", SpriteNames.Cart, new Vector2(44f, -250f));
+        // The daily rewards open a panel of their own later; until then the button shows what is coming.
         var daily = SideButton(root, "Daily Rewards", "DAILY REWARDS", SpriteNames.Crate, new Vector2(44f, -370f));
         Disable(daily);
     }

@@ -3,13 +3,15 @@ using Velk.Content.Lobby;
 using Velk.Lobby;
 using Velk.Monetization;
 using Velk.Platform.Scenes;
+using Velk.Platform.UI.Views;
 using Velk.UI;
 
 namespace Velk.Content.Scenes;
 
 /// <summary>
 /// The lobby between matches: the selected character, its weapons and its board on a lit stage, the player's card
-/// and coins, the mode chooser and Play, the loading window, and the rate-us and free-airdrop prompts.
+/// and coins, the mode chooser and Play, the loading window, the rate-us and free-airdrop prompts,
+/// and the store over the same stage.
 /// </summary>
 public static class LobbyScene
 {
@@ -24,7 +26,7 @@ public static class LobbyScene
             LobbyMapArt.FillMissing(catalogue.GameModes);
 
         var lobbyManager = new SceneObject("Lobby Manager").AddComponent<LobbyManager>();
-        LobbyStage.Build(scene);
+        var stage = LobbyStage.Build(scene);
 
         var canvas = UIBuilder.Canvas("Lobby UI", 0);
         var root = canvas.RectTransform;
@@ -34,6 +36,10 @@ public static class LobbyScene
         lobbyManager.addAirdropView = LobbyWindows.BuildAddAirdrop(root);
         lobbyManager.lobbyCanvas = root;
         lobbyManager.loaderWindow = LobbyLoaderWindow.Build();
+
+        var store = LobbyStore.Build(stage, canvas.SceneObject);
+        root.Transform.Find(LobbyMenu.StoreButtonName)?.SceneObject.GetComponent<UIViewButton>()?.OnClick.AddListener(store.Store.Open);
+        new SceneObject("Store Staging").AddComponent<LobbyStoreStaging>().store = store;
 
         new SceneObject("Rate Prompt").AddComponent<OneDayRateNativeAlert>();
     }

@@ -5,7 +5,7 @@ namespace Velk.UI.Lobby;
 
 /// <summary>
 /// Switches the lobby between its own interface and the store's. Closing the store puts the camera back and the
-/// selected character back on the stand, so a character only looked at in the store does not stay.
+/// equipped character, board and weapons back on the stage, so a piece only looked at in the store does not stay.
 /// </summary>
 public sealed class UILobbyStore : Component
 {
@@ -17,6 +17,13 @@ public sealed class UILobbyStore : Component
 
     public LobbyCharacterSwitcher? characterSwitcher;
 
+    public LobbyBoardSwitcher? boardSwitcher;
+
+    /// <summary>The stage's weapon displays, each showing its own slot.</summary>
+    public LobbyWeaponSwitcher[] weaponSwitchers = [];
+
+    public bool IsOpen => storeUI != null && storeUI.ActiveSelf;
+
     public void Open()
     {
         lobbyUI?.SetActive(false);
@@ -26,6 +33,7 @@ public sealed class UILobbyStore : Component
     public void Close()
     {
         lobbyUI?.SetActive(true);
+        // The open page hears its close here and may hide a display; what follows puts every display back.
         storeUI?.SetActive(false);
         lobbyCamera?.GoToStartPosition();
         if (characterSwitcher != null)
@@ -33,5 +41,17 @@ public sealed class UILobbyStore : Component
             characterSwitcher.Enable();
             characterSwitcher.Select(SaveManager.SavedSkinID);
         }
+        if (boardSwitcher != null)
+        {
+            boardSwitcher.Enable();
+            boardSwitcher.Select(Saved(SaveManager.SavedBoardID));
+        }
+        foreach (LobbyWeaponSwitcher weapon in weaponSwitchers)
+        {
+            weapon.Enable();
+            weapon.Select(Saved(weapon.slot == 0 ? SaveManager.SavedWeaponSlot0ID : SaveManager.SavedWeaponSlot1ID));
+        }
     }
+
+    private static ushort Saved(int index) => (ushort)Math.Clamp(index, 0, ushort.MaxValue);
 }

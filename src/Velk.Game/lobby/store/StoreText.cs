@@ -27,6 +27,9 @@ public static class StoreText
         return missing > 0 ? Format("NeedsCoins", missing) : "";
     }
 
+    /// <summary>The short form of a level lock, for a list entry: "LEVEL 8".</summary>
+    public static string LevelTag(int level) => Format("LevelTag", level);
+
     public static string Term(string term) => LocalizationManager.GetTerm(term, Category);
 
     private static string Format(string term, int value) =>

@@ -76,7 +76,7 @@ public sealed class UIStoreListItem : Component
         }
         else
         {
-            priceText.Value = locked ? StoreText.LockReason(Price) : Price.GetPriceString();
+            priceText.Value = locked ? StoreText.LevelTag(Price.Level) : Price.GetPriceString();
             priceText.Color = Price.IsEnough() ? UITheme.Gold : UITheme.Danger;
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velk.Data;
 using Velk.Items;
 using Velk.Platform.Diagnostics;
@@ -37,7 +38,19 @@ public abstract class UIStoreTabContentWithList : UIStoreTabContent
     {
         base.Refresh();
         FillList();
-        listScrollRect?.SetHorizontalScrollPosition(0f);
+        ScrollToStart();
+    }
+
+    /// <summary>
+    /// Back to the row's first entry at once: the row starts at its left edge, so that is where its content goes.
+    /// No wait for the layout as a normalised position would need, since the page is only now waking.
+    /// </summary>
+    public void ScrollToStart()
+    {
+        if (listScrollRect?.Content is not { } content)
+            return;
+        listScrollRect.StopMovement();
+        content.AnchoredPosition = new Vector2(0f, content.AnchoredPosition.Y);
     }
 
     public virtual void FillList()
