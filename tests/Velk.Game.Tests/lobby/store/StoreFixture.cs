@@ -1,7 +1,9 @@
 using Velk.Content.Lobby;
 using Velk.Data;
+using Velk.Game.Tests.Services;
 using Velk.Items;
 using Velk.Platform.Scenes;
+using Velk.Platform.UI.Sprites;
 using Velk.Skills;
 using Velk.Specials;
 using Velk.UI;
@@ -19,10 +21,11 @@ public sealed class StoreFixture : IDisposable
     public const int BoostCoins = 50;
     public const int MaxLevel = 2;
     public const float Frame = 0.05f;
+    private const string SceneName = "Store Test Lobby";
 
     public StoreFixture()
     {
-        State = new GameStateScope();
+        Services = new ServiceScope();
         var catalogue = new GameData
         {
             MaxSkillLevel = MaxLevel,
@@ -51,19 +54,26 @@ public sealed class StoreFixture : IDisposable
         foreach (var weapon in catalogue.weaponModels)
             Templates.Register(weapon.StoreTemplate, _ => { });
 
-        Stage = LobbyStage.Build(Velk.Platform.Scenes.SceneManager.ActiveScene);
-        LobbyUI = new SceneObject("Lobby UI");
-        Parts = LobbyStore.Build(Stage, LobbyUI);
-        Step();
+        // Built as a scene, as the game builds the lobby: its objects wake once the whole scene stands.
+        SceneManager.Register(SceneName, scene =>
+        {
+            Stage = LobbyStage.Build(scene);
+            LobbyUI = new SceneObject("Lobby UI");
+            Parts = LobbyStore.Build(Stage, LobbyUI);
+        });
+        SceneManager.LoadScene(SceneName);
+        Step(2);
     }
 
-    public GameStateScope State { get; }
+    public ServiceScope Services { get; }
 
-    public LobbyStage.Parts Stage { get; }
+    public GameStateScope State => Services.State;
 
-    public SceneObject LobbyUI { get; }
+    public LobbyStage.Parts Stage { get; private set; }
 
-    public LobbyStore.Parts Parts { get; }
+    public SceneObject LobbyUI { get; private set; } = null!;
+
+    public LobbyStore.Parts Parts { get; private set; }
 
     public UIStoreTabContentCharacters Characters => Page<UIStoreTabContentCharacters>(0);
 
@@ -114,7 +124,7 @@ public sealed class StoreFixture : IDisposable
     public void Dispose()
     {
         StorePurchase.Interrupt = null;
-        State.Dispose();
+        Services.Dispose();
     }
 
     private T Page<T>(int tab) where T : UITabContent => Parts.Tabs[tab].Content!.SceneObject.GetComponent<T>()!;
@@ -138,6 +148,7 @@ public sealed class StoreFixture : IDisposable
         Slot = slot,
         Title = "Gun " + index,
         StoreTemplate = "Test_Gun_" + index,
+        Icon = SpriteLibrary.Default.Get(slot == 0 ? SpriteNames.Rifle : index == 4 ? SpriteNames.Pistol : SpriteNames.Shotgun),
         StartPower = power,
         PowerPerLevel = 10f,
         DamagePercentPerLevel = 0.15f,
