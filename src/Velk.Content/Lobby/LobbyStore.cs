@@ -24,7 +24,7 @@ public static class LobbyStore
     // looked at the way the pointer moves; each leaves the right third of the screen to the item's card.
     public static readonly Vector3 CharactersPosition = new(0.6f, 1.25f, -5.5f);
     public static readonly Vector3 CharactersRotation = new(4f, 0f, 0f);
-    public static readonly Vector3 BoardsPosition = new(-0.9f, 1.0f, -3.4f);
+    public static readonly Vector3 BoardsPosition = new(-0.9f, 1.05f, -3.9f);
     public static readonly Vector3 BoardsRotation = new(4f, 0f, 0f);
     public static readonly Vector3 SkillsPosition = new(0.9f, 1.3f, -6.0f);
     public static readonly Vector3 SkillsRotation = new(5f, 0f, 0f);
@@ -77,7 +77,8 @@ public static class LobbyStore
 
         var skills = Page<UIStoreTabContentSkills>(pages, "Skills", stage.Camera, SkillsPosition, SkillsRotation);
         skills.Content.descriptionWindow = BuildDescription(skills.Page);
-        skills.Content.boostWindow = LobbyStoreParts.BuildBoostWindow<UIStoreSkillBoostWindow>(skills.Page, new Vector2(-44f, -560f), 250f);
+        skills.Content.characterSwitcher = stage.Character;
+        skills.Content.boostWindow = LobbyStoreParts.BuildBoostWindow<UIStoreSkillBoostWindow>(skills.Page, new Vector2(-44f, -500f), 250f);
 
         var weapons = Page<UIStoreTabContentWeapons>(pages, "Weapons", stage.Camera, WeaponsPosition, WeaponsRotation);
         var weaponCard = InfoCard(weapons.Page, 180f);
@@ -192,7 +193,7 @@ public static class LobbyStore
 
     private static UIStoreSkillDescriptionWindow BuildDescription(RectTransform page)
     {
-        var card = UIBuilder.Card("Description", page, new Vector2(1f, 1f), new Vector2(480f, 360f), new Vector2(-44f, -180f), UITheme.Panel);
+        var card = UIBuilder.Card("Description", page, new Vector2(1f, 1f), new Vector2(480f, 300f), new Vector2(-44f, -180f), UITheme.Panel);
         var art = UIBuilder.Place("Art", card, new Vector2(0f, 1f), new Vector2(110f), new Vector2(26f, -26f));
         var disc = UIBuilder.Panel(art, UITheme.WithAlpha(UITheme.Accent, 0.2f), SpriteNames.Circle);
         disc.Type = ImageType.Simple;

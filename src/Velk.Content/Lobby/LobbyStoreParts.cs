@@ -93,7 +93,9 @@ public static class LobbyStoreParts
         var priceIcon = UIBuilder.Icon(UIBuilder.Place("Icon", price, new Vector2(1f, 0.5f), new Vector2(56f), new Vector2(-190f, 0f)), SpriteNames.Coin, UITheme.Text);
         var priceText = UIBuilder.Label("Text", price, "", 44f, UITheme.TextDark, TextAnchor.MiddleRight, new RectOffset(0f, 40f, 0f, 0f));
         priceText.RaycastTarget = false;
-        var reason = UIBuilder.Label("Lock Reason", rect, "", 30f, UITheme.Danger, TextAnchor.LowerRight, new RectOffset(-40f, 0f, -56f, 124f));
+        var reasonPanel = UIBuilder.Place("Lock Reason", rect, new Vector2(1f, 1f), new Vector2(480f, 52f), new Vector2(0f, 62f));
+        UIBuilder.Panel(reasonPanel, UITheme.WithAlpha(UITheme.Night, 0.85f), SpriteNames.RoundedRect16).RaycastTarget = false;
+        var reason = UIBuilder.Label("Text", reasonPanel, "", 28f, UITheme.Danger, TextAnchor.MiddleCenter, RectOffset.All(0f));
         reason.RaycastTarget = false;
         button.DisabledColor = new Vector4(0.5f, 0.5f, 0.55f, 0.9f);
 
@@ -103,6 +105,7 @@ public static class LobbyStoreParts
         store.priceText = priceText;
         store.priceIcon = priceIcon;
         store.lockReasonText = reason;
+        store.lockReasonPanel = reasonPanel.SceneObject;
         button.SceneObject.SetActive(false);
         return store;
     }

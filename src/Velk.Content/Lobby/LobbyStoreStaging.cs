@@ -8,7 +8,8 @@ namespace Velk.Content.Lobby;
 /// <summary>
 /// For pictures: <c>VELK_STORE=weapons</c> (or characters, boards, skills; weapons2 for the second slot) opens the
 /// store on that tab as the lobby starts, and <c>VELK_STORE=characters,8</c> also selects the eighth entry of its
-/// row, as a click on it would. Unset, nothing happens.
+/// row, as a click on it would; <c>VELK_STORE=weapons,1,3</c> then presses its boost button three times (paying as
+/// the player would). Unset, nothing happens.
 /// </summary>
 public sealed class LobbyStoreStaging : Component
 {
@@ -26,12 +27,16 @@ public sealed class LobbyStoreStaging : Component
         if (tab < 0)
             return;
         int slot = fields[0].EndsWith('2') ? 1 : 0;
-        int entry = fields.Length > 1 && int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        int entry = Number(fields, 1);
+        int boosts = Number(fields, 2);
         parts.Store.Open();
-        StartRoutine(Stage(parts, tab, slot, entry));
+        StartRoutine(Stage(parts, tab, slot, entry, boosts));
     }
 
-    private static IEnumerator Stage(LobbyStore.Parts parts, int tab, int slot, int entry)
+    private static int Number(string[] fields, int at) =>
+        fields.Length > at && int.TryParse(fields[at], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+
+    private static IEnumerator Stage(LobbyStore.Parts parts, int tab, int slot, int entry, int boosts)
     {
         // The tabs join their group on their first frame.
         yield return null;
@@ -49,5 +54,9 @@ public sealed class LobbyStoreStaging : Component
         }
         if (page != null && entry >= 1 && entry <= page.Entries.Count)
             page.Entries[entry - 1].SelectItem();
+        yield return null;
+        UIStoreBoostWindow? window = page?.SceneObject.GetComponentInChildren<UIStoreBoostWindow>();
+        for (int i = 0; i < boosts && window != null; i++)
+            window.boostButton?.Click();
     }
 }

@@ -34,6 +34,9 @@ public abstract class UIStoreBoostWindow : Component
     /// <summary>Why the step cannot be bought yet; empty when it can.</summary>
     public Text? lockReasonText;
 
+    /// <summary>The backing of <see cref="lockReasonText"/>, shown with it.</summary>
+    public SceneObject? lockReasonPanel;
+
     /// <summary>The catalogue's boost cap, for skills and weapons alike; at least 1.</summary>
     public static int MaxLevel => Math.Max(1, GameManager.Instance?.GameData.MaxSkillLevel ?? 1);
 
@@ -170,5 +173,6 @@ public abstract class UIStoreBoostWindow : Component
             return;
         lockReasonText.Value = reason;
         lockReasonText.SceneObject.SetActive(reason.Length > 0);
+        lockReasonPanel?.SetActive(reason.Length > 0);
     }
 }

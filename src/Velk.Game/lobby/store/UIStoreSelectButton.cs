@@ -22,6 +22,9 @@ public sealed class UIStoreSelectButton : Component
     /// <summary>Under the button: why the price cannot be paid yet; empty when it can.</summary>
     public Text? lockReasonText;
 
+    /// <summary>The backing of <see cref="lockReasonText"/>, shown with it.</summary>
+    public SceneObject? lockReasonPanel;
+
     public Button? Button => GetComponent<Button>();
 
     public Price Price { get; private set; } = new();
@@ -80,5 +83,6 @@ public sealed class UIStoreSelectButton : Component
             return;
         lockReasonText.Value = reason;
         lockReasonText.SceneObject.SetActive(reason.Length > 0);
+        lockReasonPanel?.SetActive(reason.Length > 0);
     }
 }

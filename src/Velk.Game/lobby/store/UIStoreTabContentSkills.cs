@@ -2,6 +2,7 @@ using Velk.Data;
 using Velk.Items;
 using Velk.Platform.UI.Sprites;
 using Velk.Skills;
+using Velk.UI.Lobby;
 
 namespace Velk.UI.Store;
 
@@ -11,6 +12,15 @@ public sealed class UIStoreTabContentSkills : UIStoreTabContentWithList
     public UIStoreSkillDescriptionWindow? descriptionWindow;
 
     public UIStoreSkillBoostWindow? boostWindow;
+
+    /// <summary>A skill is the character's: the page keeps it on the stand, whichever page hid it before.</summary>
+    public LobbyCharacterSwitcher? characterSwitcher;
+
+    public override void Refresh()
+    {
+        characterSwitcher?.Enable();
+        base.Refresh();
+    }
 
     public static Skill? GetSkillByIndex(ushort index)
     {
