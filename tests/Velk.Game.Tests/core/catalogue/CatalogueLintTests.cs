@@ -40,6 +40,8 @@ public sealed class CatalogueLintTests : IDisposable
         Edit(copy, "GameData.json", "\"Coin\"", "\"NoSuchSprite\"");
         Edit(copy, "Configuration.json", "{\"Key\": \"skin_epic\", \"Value\": 3}", "{\"Key\": \"skin_epic\", \"Value\": 9}");
         Edit(copy, "Sponsors/2_CrateAndCo.json", "\"Crate\"", "\"NoSuchIcon\"");
+        Edit(copy, "Weapons/02_BreacherShotgun.json", "\"Icon\": \"Shotgun\"", "\"Icon\": \"Rifle\"");
+        Edit(copy, "Weapons/09_StingerPistol.json", "\"Icon\": \"Pistol\",", "");
         Edit(copy, "Game Modes/2_Duo.json", "\"MaxActiveEnemies\": 4", "\"MaxActiveEnemies\": 0");
         File.Delete(Path.Combine(copy, "Skills/DroneSkill.json"));
         Resources.SetRoots(copy);
@@ -57,6 +59,8 @@ public sealed class CatalogueLintTests : IDisposable
         Assert.Contains("maps 'skin_epic' to the missing rarity 9", report);
         Assert.Contains("price key 'skill_drone' is used by no item", report);
         Assert.Contains("has the unknown icon 'NoSuchIcon'", report);
+        Assert.Contains("weapon 2 shows 'Rifle' in the store and 'Shotgun' in the match", report);
+        Assert.Contains("weapon 9 has no store icon", report);
         Assert.Contains("mode 2 'Duo' plays the battle royale with no active enemies", report);
     }
 
@@ -201,6 +205,18 @@ public sealed class CatalogueLintTests : IDisposable
         foreach (WeaponModel weapon in weapons.Where(weapon => weapon.Slot is not (0 or 1)))
         {
             problems.Add($"weapon {weapon.Index} is in slot {weapon.Slot}");
+        }
+
+        // The store's silhouette and the one its pickup hands to the match's slots must be the same picture.
+        foreach (WeaponModel weapon in weapons)
+        {
+            var design = Velk.Content.Weapons.WeaponCatalogue.ByPickupTemplate(weapon.PickupTemplate);
+            string? pickupIcon = design == null ? null : Velk.Content.Weapons.WeaponTemplates.SideIconName(design.Kind);
+            string? storeIcon = SpriteReference.NameOf(weapon.Icon);
+            if (storeIcon == null)
+                problems.Add($"weapon {weapon.Index} has no store icon");
+            else if (pickupIcon != null && storeIcon != pickupIcon)
+                problems.Add($"weapon {weapon.Index} shows '{storeIcon}' in the store and '{pickupIcon}' in the match");
         }
     }
 
