@@ -1,5 +1,6 @@
 using Velk.Lobby;
 using Velk.Platform.Scenes;
+using Velk.Platform.UI.EventSystems;
 
 namespace Velk.UI.Lobby;
 
@@ -7,7 +8,7 @@ namespace Velk.UI.Lobby;
 /// Switches the lobby between its own interface and the store's. Closing the store puts the camera back and the
 /// equipped character, board and weapons back on the stage, so a piece only looked at in the store does not stay.
 /// </summary>
-public sealed class UILobbyStore : Component
+public sealed class UILobbyStore : Component, ICancelHandler
 {
     public SceneObject? lobbyUI;
 
@@ -52,6 +53,9 @@ public sealed class UILobbyStore : Component
             weapon.Select(Saved(weapon.slot == 0 ? SaveManager.SavedWeaponSlot0ID : SaveManager.SavedWeaponSlot1ID));
         }
     }
+
+    /// <summary>Escape is the back button.</summary>
+    public void OnCancel() => Close();
 
     private static ushort Saved(int index) => (ushort)Math.Clamp(index, 0, ushort.MaxValue);
 }

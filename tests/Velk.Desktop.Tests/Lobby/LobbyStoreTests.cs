@@ -66,6 +66,23 @@ public sealed class LobbyStoreTests
         Assert.Equal(Velk.GameManager.Instance!.GameData.Boards.Single(b => b.Index == board).BoardTemplate, rides.Hoverboard?.SceneObject.Name);
     }
 
+    [Fact]
+    public void Escape_leaves_the_store_for_the_lobby_without_buying()
+    {
+        using var lobby = new LobbyFixture();
+        int coins = Money.GetMoney();
+        lobby.Click("Store");
+        lobby.Step(3);
+        Assert.True(lobby.Find("Store UI").ActiveSelf);
+
+        lobby.Tap(Velk.Platform.Input.Key.Escape);
+        lobby.Step(3);
+
+        Assert.False(lobby.Find("Store UI").ActiveSelf);
+        Assert.True(lobby.Find("Lobby UI").ActiveSelf);
+        Assert.Equal(coins, Money.GetMoney());
+    }
+
     // Shows the tab, clicks the entry at that place in its row and then the buy button; returns the item's index.
     private static ushort Buy(LobbyFixture lobby, string tab, int place)
     {
