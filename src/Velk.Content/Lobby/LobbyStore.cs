@@ -44,6 +44,7 @@ public static class LobbyStore
         // Built asleep: nothing in it wakes, moves the camera or fills a list before the store is opened.
         canvas.SceneObject.SetActive(false);
         var root = canvas.RectTransform;
+        canvas.SceneObject.AddComponent<StoreCanvasFit>();
 
         var store = canvas.SceneObject.AddComponent<UILobbyStore>();
         store.lobbyUI = lobbyUI;
