@@ -24,13 +24,12 @@ public sealed class UIStoreTabContentBoards : UIStoreTabContentWithList
         base.Refresh();
     }
 
+    // The board keeps its pad when the page closes: the pad is part of the stage every other page looks at.
     public override void OnClose()
     {
         // Also runs while the lobby is torn down, when the stand may already be gone.
         if (characterSwitcher != null && !characterSwitcher.SceneObject.IsDestroyed)
             characterSwitcher.Enable();
-        if (boardSwitcher != null && !boardSwitcher.SceneObject.IsDestroyed)
-            boardSwitcher.Disable();
     }
 
     protected override void CollectItems(List<ushort> indexes)

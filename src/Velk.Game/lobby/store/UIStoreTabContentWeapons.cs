@@ -42,6 +42,7 @@ public sealed class UIStoreTabContentWeapons : UIStoreTabContentWithList
         base.Refresh();
     }
 
+    // The weapon keeps its display when the page closes, as the board keeps its pad.
     public override void OnClose()
     {
         // Also runs while the lobby is torn down, when the stand may already be gone.

@@ -199,6 +199,24 @@ public sealed class StorePageTests : IDisposable
         Assert.True(store.Stage.Board.boardsParent!.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1, 2, true, true)]
+    [InlineData(3, 2, true, true)]
+    [InlineData(0, 2, true, true)]
+    [InlineData(1, 0, true, true)]
+    [InlineData(3, 1, false, true)]
+    [InlineData(1, 3, false, true)]
+    public void Each_page_keeps_the_stage_it_looks_at_and_leaves_the_next_page_its_pieces(int first, int second, bool characterShown, bool boardShown)
+    {
+        store.Open(first);
+        store.Parts.Tabs[second].Button!.Click();
+        store.Step();
+
+        Assert.Equal(characterShown, store.Stage.Character.skinsParent!.ActiveInHierarchy);
+        Assert.Equal(boardShown, store.Stage.Board.boardsParent!.SceneObject.ActiveInHierarchy);
+        Assert.True(store.Stage.Weapons.All(weapon => weapon.container!.SceneObject.ActiveInHierarchy));
+    }
+
     private static void MarkOwned(int tab, ushort item)
     {
         switch (tab)
