@@ -8,7 +8,8 @@ namespace Velk.Platform.Physics;
 /// from <see cref="Center"/> down the object's up axis; every fixed step the wheel pushes the body up at the
 /// ground contact with spring and damper, drives and brakes it along the rolling direction and holds it sideways,
 /// each within the grip of its friction curve. Motor torque, brake torque and the steer angle (degrees, positive
-/// turns right) are read at every fixed step.
+/// turns right) are read at every fixed step. A body that rests on wheels without power falls asleep like any
+/// resting body, and its wheels rest with it.
 /// </summary>
 public sealed class WheelCollider : Component
 {
@@ -27,6 +28,10 @@ public sealed class WheelCollider : Component
     private float contactDistance;
     private Vector3 pendingImpulse;
     private Vector3 pendingPoint;
+
+    // The last push given without waking the body, until a step has spent it.
+    private Vector3 unspentPush;
+    private Vector3 unspentPushPoint;
 
     internal PhysicsWorld? World;
 
@@ -128,7 +133,19 @@ public sealed class WheelCollider : Component
     {
         if (pendingImpulse == Vector3.Zero)
             return;
-        CurrentBody?.Body?.ApplyImpulse(pendingImpulse.ToJitter(), pendingPoint.ToJitter());
+        var body = CurrentBody?.Body;
+        if (body != null)
+        {
+            // Only a wheel under power keeps its body awake: springs that merely carry a car must let it fall asleep
+            // once it rests, or every parked car casts its rays at every step for the whole match.
+            if (MotorTorque != 0f)
+                body.ApplyImpulse(pendingImpulse.ToJitter(), pendingPoint.ToJitter());
+            else if (JitterActivation.PushWithoutWaking(body, pendingImpulse.ToJitter(), pendingPoint.ToJitter()))
+            {
+                unspentPush = pendingImpulse;
+                unspentPushPoint = pendingPoint;
+            }
+        }
         pendingImpulse = Vector3.Zero;
     }
 
@@ -139,6 +156,17 @@ public sealed class WheelCollider : Component
         var world = World;
         if (!IsActiveAndEnabled || world == null)
             return;
+        if (rigidbody is { IsSleeping: true } && MotorTorque == 0f)
+        {
+            // A sleeping body rests where its last step left it, keeping the contact and load its wheels found, until
+            // power, a push or a blow wakes it. The springs' last push was meant to hold it against gravity in a step
+            // that never ran: left on the body, it would throw the car up at the moment it wakes.
+            if (unspentPush != Vector3.Zero)
+                JitterActivation.TakeBack(rigidbody.Body!, unspentPush.ToJitter(), unspentPushPoint.ToJitter());
+            unspentPush = Vector3.Zero;
+            return;
+        }
+        unspentPush = Vector3.Zero;
         var system = world.System;
         var transform = Transform;
         var up = transform.Up;

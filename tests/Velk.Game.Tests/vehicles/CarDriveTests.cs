@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.Vehicles;
+using Velk.Platform.Characters.Items;
 using Velk.Platform.Input;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
@@ -175,5 +176,40 @@ public sealed class CarDriveTests : IDisposable
         Assert.Equal(afterForward, car.Fuel.Value, 3);
         Assert.False(litForward);
         Assert.True(litBack);
+    }
+    public static TheoryData<string> Wakers => new() { "boarding", "a blast beside it" };
+
+    /// <summary>A car nobody drives sleeps on its wheels, so the parked cars of a match cost nothing, until it is needed.</summary>
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_parked_car_sleeps_until_boarded_or_blasted_and_then_moves(string waker)
+    {
+        var car = SceneObject.Instantiate(CarTemplates.TemplateOf(CarKind.Hatchback), new Vector3(0f, 1.2f, 0f), Quaternion.Identity).GetComponent<Car>()!;
+        var driver = SpawnPlayer(new Vector3(10f, 0f, 0f));
+        Step(scope.Engine, (int)(4f / Frame));
+        var body = car.CarController!.Body!;
+        Assert.True(body.IsSleeping, "the parked car never slept");
+        var parked = car.Transform.Position;
+
+        if (waker == "boarding")
+        {
+            car.OnEnter(driver);
+            Step(scope.Engine, 1);
+            Assert.False(body.IsSleeping, "the boarded car slept on");
+            Hold(Key.W, 1f);
+        }
+        else
+        {
+            var blast = new SceneObject("Blast").AddComponent<Explosion>();
+            blast.Transform.Position = parked + new Vector3(2.5f, -0.3f, 0f);
+            blast.Damage = 0f;
+            blast.Force = 12_000f;
+            blast.Explode(null);
+            Step(scope.Engine, (int)(0.5f / Frame));
+        }
+
+        Assert.False(body.IsSleeping);
+        float moved = Vector3.Distance(parked, car.Transform.Position);
+        Assert.True(moved > 0.3f, $"moved {moved} m");
     }
 }

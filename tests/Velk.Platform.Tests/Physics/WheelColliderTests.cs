@@ -182,4 +182,45 @@ public sealed class WheelColliderTests
             Assert.True(moved < -3f, $"rolled {moved} m");
         }
     }
+    /// <summary>
+    /// A car nobody drives must come to rest and sleep, or its four rays run at every step for the whole match; while
+    /// it sleeps it keeps its place and its contacts, and whatever wakes it finds it standing on its springs.
+    /// </summary>
+    public static TheoryData<string> Wakers => new() { "power", "reverse power", "a dropped crate", "a push" };
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_parked_car_falls_asleep_on_its_wheels_and_wakes_to_drive_or_be_hit(string waker)
+    {
+        var engine = NewEngine();
+        var car = FlatScene(engine);
+        Run(engine, 100);
+        Assert.True(car.Body.IsSleeping, "the parked car never slept");
+        var parked = car.Body.Transform.Position;
+        Run(engine, 100);
+        Assert.Equal(parked, car.Body.Transform.Position);
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded && w.Load > 0f));
+
+        switch (waker)
+        {
+            case "power":
+                car.Drive(300f);
+                break;
+            case "reverse power":
+                car.Drive(-300f);
+                break;
+            case "a dropped crate":
+                Crate("Crate", parked + new Vector3(0f, 1.5f, 0f), mass: 200f);
+                break;
+            case "a push":
+                car.Body.AddForce(car.Forward, ForceMode.VelocityChange);
+                break;
+        }
+        Run(engine, 30);
+        Assert.False(car.Body.IsSleeping, $"{waker} did not wake the car");
+        float moved = Vector3.Distance(parked, car.Body.Transform.Position);
+        Assert.True(moved > 0.002f, $"{waker} moved the car {moved} m");
+        Assert.True(car.Body.Transform.Position.Y > parked.Y - 0.1f, "the woken car sank");
+        Assert.True(Vector3.Dot(car.Body.Transform.Up, Vector3.UnitY) > 0.99f);
+    }
 }

@@ -20,6 +20,9 @@ public class Car : Vehicle
             CarController?.Move(0f, 0f, 0f, 1f);
     }
 
+    /// <summary>A parked car sleeps on its wheels; its new driver finds it awake and answering from the first step.</summary>
+    public override void OnOwned() => CarController?.Body?.WakeUp();
+
     protected override void OnCreate()
     {
         base.OnCreate();
