@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velk.Platform.Rendering;
-using Velk.Vehicles;
 using Velk.Vehicles.Car;
 
 namespace Velk.Content.Vehicles;
@@ -23,7 +22,6 @@ public sealed record CarDesign
     public float Pitch { get; init; } = 1f;
     public bool Bed { get; init; }
     public bool RollBar { get; init; }
-    public VehicleModel Model { get; init; } = new();
 
     private static readonly CarDesign hatchback = new()
     {

@@ -4,6 +4,7 @@ using Velk.Content.Characters;
 using Velk.Platform.Audio;
 using Velk.Platform.Characters.HealthSystem;
 using Velk.Platform.Characters.Items;
+using Velk.Platform.Diagnostics;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Physics;
 using Velk.Platform.Rendering;
@@ -25,6 +26,9 @@ public static class CarTemplates
     public const string SkidTrailTemplate = "SkidTrail";
     public const float Mass = 1200f;
 
+    /// <summary>The effect objects every car has, by the names data gives its grades.</summary>
+    public static readonly IReadOnlyList<string> EffectNames = ["Smoke", "Dark smoke", "Fire"];
+
     private static readonly Mesh cube = MeshBuilder.Box(Vector3.One, Vector4.One);
     private static readonly Mesh tyre = MeshBuilder.Cylinder(0.5f, 1f, 12, Vector4.One);
     private static readonly Mesh hub = MeshBuilder.Cylinder(0.5f, 1f, 5, Vector4.One);
@@ -43,7 +47,7 @@ public static class CarTemplates
         if (Templates.Contains(CameraTemplate))
             return;
         foreach (var kind in Enum.GetValues<CarKind>())
-            Templates.Register(TemplateOf(kind), root => Build(root, CarDesign.Of(kind)));
+            Templates.Register(TemplateOf(kind), root => Build(root, CarDesign.Of(kind), CarData.ModelOf(kind)));
         Templates.Register(CameraTemplate, BuildCamera);
         Templates.Register(SkidTrailTemplate, root =>
         {
@@ -75,13 +79,13 @@ public static class CarTemplates
         root.AddComponent<VehicleCameraSwitch>();
     }
 
-    private static void Build(SceneObject root, CarDesign design)
+    private static void Build(SceneObject root, CarDesign design, VehicleModel model)
     {
         root.SetActive(false);
         var t = root.Transform;
         var attributes = root.AddComponent<AttributeManager>();
-        attributes.AddAttribute(Health.DefaultHealthAttributeName, 0f, 100f, 100f);
-        attributes.AddAttribute(VehicleFuel.FuelAttributeName, 0f, 100f, 100f);
+        attributes.AddAttribute(Health.DefaultHealthAttributeName, 0f, model.StartHealth, model.StartHealth);
+        attributes.AddAttribute(VehicleFuel.FuelAttributeName, 0f, model.StartFuel, model.StartFuel);
 
         root.AddComponent<BoxCollider>().Size = design.Body;
         var cabin = new SceneObject("Cabin", t);
@@ -126,7 +130,7 @@ public static class CarTemplates
         }
 
         var car = root.AddComponent<Car>();
-        car.model = design.Model;
+        car.model = model;
         car.cameraTemplate = CameraTemplate;
         var target = new SceneObject("Camera Target", t).Transform;
         target.LocalPosition = new Vector3(0f, 1.4f, 0f);
@@ -153,16 +157,20 @@ public static class CarTemplates
         audio.pitchMultiplier = design.Pitch;
         root.AddComponent<CarSelfRighting>();
 
-        var smoke = DamageSmoke(t, "Smoke", new Vector4(0.55f, 0.55f, 0.55f, 0.6f), design);
-        var darkSmoke = DamageSmoke(t, "Dark smoke", new Vector4(0.15f, 0.14f, 0.14f, 0.8f), design);
-        var fire = Fire(t, design);
-        grades.states =
+        SceneObject[] effectObjects =
         [
-            new VehicleHealthGrade.VehicleHealthGradeState { health = 100f, sprite = VehicleIcons.Clean },
-            new VehicleHealthGrade.VehicleHealthGradeState { health = 60f, sprite = VehicleIcons.Smoking, effects = [smoke] },
-            new VehicleHealthGrade.VehicleHealthGradeState { health = 30f, sprite = VehicleIcons.Burning, effects = [darkSmoke] },
+            DamageSmoke(t, EffectNames[0], new Vector4(0.55f, 0.55f, 0.55f, 0.6f), design),
+            DamageSmoke(t, EffectNames[1], new Vector4(0.15f, 0.14f, 0.14f, 0.8f), design),
+            Fire(t, design, EffectNames[2]),
         ];
-        grades.criticalEffects = [darkSmoke, fire];
+        var authored = CarData.Grades;
+        grades.states = Array.ConvertAll(authored.grades, grade => new VehicleHealthGrade.VehicleHealthGradeState
+        {
+            health = grade.health,
+            sprite = VehicleIcons.Find(grade.icon),
+            effects = Effects(effectObjects, grade.effects),
+        });
+        grades.criticalEffects = Effects(effectObjects, authored.criticalEffects);
 
         var blast = new SceneObject("Explosion", t);
         blast.SetActive(false);
@@ -192,6 +200,21 @@ public static class CarTemplates
         exhaust.Smoke = Exhaust(t, design);
         exhaust.Dust = Dust(t, design);
         root.SetActive(true);
+    }
+
+    /// <summary>The car's effect objects that data names; a name the car lacks is logged and left out.</summary>
+    private static SceneObject[] Effects(SceneObject[] all, string[] names)
+    {
+        var found = new List<SceneObject>(names.Length);
+        foreach (string name in names)
+        {
+            var effect = Array.Find(all, e => e.Name == name);
+            if (effect != null)
+                found.Add(effect);
+            else
+                Log.Warning($"Car effect '{name}' not found");
+        }
+        return [.. found];
     }
 
     private static T Zone<T>(Transform car, string name, Vector3 size)
@@ -298,9 +321,9 @@ public static class CarTemplates
         return holder;
     }
 
-    private static SceneObject Fire(Transform car, CarDesign d)
+    private static SceneObject Fire(Transform car, CarDesign d, string name)
     {
-        var holder = new SceneObject("Fire", car);
+        var holder = new SceneObject(name, car);
         holder.Transform.LocalPosition = new Vector3(0f, d.Body.Y / 2f, d.Body.Z * 0.3f);
         holder.Transform.LocalRotation = MathX.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var fire = holder.AddComponent<ParticleSystem>();

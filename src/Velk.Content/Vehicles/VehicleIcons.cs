@@ -1,3 +1,4 @@
+using Velk.Platform.Diagnostics;
 using Velk.Platform.UI.Sprites;
 
 namespace Velk.Content.Vehicles;
@@ -12,6 +13,20 @@ public static class VehicleIcons
     public static Sprite Smoking { get; } = Icon("Vehicle smoking", 235, 170, 60);
 
     public static Sprite Burning { get; } = Icon("Vehicle burning", 230, 70, 50);
+
+    /// <summary>The grade icon of <paramref name="name"/> as data names it, or none (logged) for a name it does not know.</summary>
+    public static Sprite? Find(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return null;
+        foreach (var icon in (Sprite[])[Clean, Smoking, Burning])
+        {
+            if (icon.Name == name)
+                return icon;
+        }
+        Log.Warning($"Vehicle icon '{name}' not found");
+        return null;
+    }
 
     /// <summary>A white dial face with tick marks for the fuel gauge.</summary>
     public static Sprite Dial { get; } = DialFace();

@@ -4,6 +4,7 @@ using Velk.Platform.Characters.Items;
 using Velk.Platform.Input;
 using Velk.Platform.Physics;
 using Velk.Platform.Scenes;
+using Velk.Vehicles;
 using Velk.Vehicles.Car;
 using static Velk.Game.Tests.Characters.Players.PlayerFixture;
 using InputFacade = Velk.Platform.Input.Input;
@@ -211,5 +212,22 @@ public sealed class CarDriveTests : IDisposable
         Assert.False(body.IsSleeping);
         float moved = Vector3.Distance(parked, car.Transform.Position);
         Assert.True(moved > 0.3f, $"moved {moved} m");
+    }
+    [Theory]
+    [InlineData(CarKind.Hatchback, 90f, 80f)]
+    [InlineData(CarKind.Pickup, 100f, 120f)]
+    [InlineData(CarKind.Jeep, 120f, 100f)]
+    public void Each_kind_of_car_starts_with_the_health_fuel_and_grades_of_its_data(CarKind kind, float health, float fuel)
+    {
+        var car = SceneObject.Instantiate(CarTemplates.TemplateOf(kind), new Vector3(0f, 1.2f, 0f), Quaternion.Identity).GetComponent<Car>()!;
+        Step(scope.Engine, 2);
+
+        Assert.Equal((health, health), (car.Health!.HealthAttribute.Value, car.Health.HealthAttribute.MaxValue));
+        Assert.Equal((fuel, fuel), (car.Fuel!.Value, car.Fuel.MaxValue));
+        var grades = car.GetComponent<VehicleHealthGrade>()!;
+        Assert.Equal([100f, 60f, 30f], grades.states.Select(state => state.Health));
+        Assert.Equal([VehicleIcons.Clean, VehicleIcons.Smoking, VehicleIcons.Burning], grades.states.Select(state => state.Sprite));
+        Assert.Equal([[], ["Smoke"], ["Dark smoke"]], grades.states.Select(state => state.Effects.Select(effect => effect.Name).ToArray()));
+        Assert.Equal(["Dark smoke", "Fire"], grades.criticalEffects.Select(effect => effect.Name));
     }
 }

@@ -1,15 +1,19 @@
+using Velk.Content.Vehicles;
 using Velk.Data;
 using Velk.Items;
 using Velk.Monetization;
 using Velk.Platform.Assets;
+using Velk.Platform.UI.Sprites;
 using Velk.Skills;
 using Velk.Specials;
+using Velk.Vehicles;
 
 namespace Velk.Game.Tests.Core.Catalogue;
 
 /// <summary>
 /// Loads the whole authored catalogue as the game does and lists every broken reference in one report: numbers
-/// that name nothing, template keys, scene names, price entries, rarity and reward tables, the level table.
+/// that name nothing, template keys, scene names, price entries, rarity and reward tables, the level table, the cars'
+/// models and damage grades.
 /// </summary>
 public sealed class CatalogueLintTests : IDisposable
 {
@@ -43,6 +47,9 @@ public sealed class CatalogueLintTests : IDisposable
         Edit(copy, "Weapons/02_BreacherShotgun.json", "\"Icon\": \"Shotgun\"", "\"Icon\": \"Rifle\"");
         Edit(copy, "Weapons/09_StingerPistol.json", "\"Icon\": \"Pistol\",", "");
         Edit(copy, "Game Modes/2_Duo.json", "\"MaxActiveEnemies\": 4", "\"MaxActiveEnemies\": 0");
+        Edit(copy, "Vehicles/Grades.json", "\"Vehicle smoking\"", "\"Vehicle smoky\"");
+        Edit(copy, "Vehicles/Grades.json", "[\"Dark smoke\", \"Fire\"]", "[\"Dark smoke\", \"Flames\"]");
+        Edit(copy, "Vehicles/Models/Jeep.json", "\"criticalHealthValue\": 10", "\"criticalHealthValue\": 200");
         File.Delete(Path.Combine(copy, "Skills/DroneSkill.json"));
         Resources.SetRoots(copy);
 
@@ -62,6 +69,10 @@ public sealed class CatalogueLintTests : IDisposable
         Assert.Contains("weapon 2 shows 'Rifle' in the store and 'Shotgun' in the match", report);
         Assert.Contains("weapon 9 has no store icon", report);
         Assert.Contains("mode 2 'Duo' plays the battle royale with no active enemies", report);
+        Assert.Contains("Loading: Vehicle icon 'Vehicle smoky' not found", report);
+        Assert.Contains("car grade 1 has no icon", report);
+        Assert.Contains("the cars' critical state shows the unknown effect 'Flames'", report);
+        Assert.Contains("the Jeep's critical health 200 is not below its start health 120", report);
     }
 
     private void CheckCatalogue()
@@ -76,6 +87,9 @@ public sealed class CatalogueLintTests : IDisposable
         IReadOnlyList<ItemRarity> rarities = data.Rarities;
         IReadOnlyList<WeaponModel> weapons = data.WeaponModels;
         int flagCount = data.CountrySprites.Count;
+        var carModels = Enum.GetValues<CarKind>().Select(kind => (kind, model: CarData.ModelOf(kind))).ToList();
+        CarGrades carGrades = CarData.Grades;
+        var gradeIcons = carGrades.grades.Select(grade => VehicleIcons.Find(grade.icon)).ToList();
 
         foreach (string warning in scope.Warnings)
         {
@@ -90,6 +104,7 @@ public sealed class CatalogueLintTests : IDisposable
         Require(data.CoinPriceSprite is not null && data.LevelPriceSprite is not null, "the price icons are missing");
 
         CheckModes(data);
+        CheckCars(carModels, carGrades, gradeIcons);
         CheckSponsors(Resources.LoadAll<SponsorCard>(SponsorCard.Folder));
         CheckIndexes(data, skins, boards, skills, rarities, weapons);
         CheckTemplates(boards, skills, weapons, levels);
@@ -125,6 +140,34 @@ public sealed class CatalogueLintTests : IDisposable
         string text = File.ReadAllText(file);
         Assert.Contains(oldText, text);
         File.WriteAllText(file, text.Replace(oldText, newText, StringComparison.Ordinal));
+    }
+
+    private void CheckCars(List<(CarKind Kind, VehicleModel Model)> models, CarGrades grades, List<Sprite?> icons)
+    {
+        foreach ((CarKind kind, VehicleModel model) in models)
+        {
+            Require(model.StartHealth > model.CriticalHealthValue && model.CriticalHealthValue >= 0f,
+                $"the {kind}'s critical health {model.CriticalHealthValue} is not below its start health {model.StartHealth}");
+            Require(model.StartFuel > 0f && model.FuelCombustionSpeed > 0f, $"the {kind} has no fuel to burn");
+            Require(model.OverriddenHealthDamage > 0f, $"the {kind} takes no damage from hits");
+        }
+
+        Require(grades.grades.Length > 0, "the cars have no damage grades");
+        for (int i = 0; i < grades.grades.Length; i++)
+        {
+            CarGrade grade = grades.grades[i];
+            Require(icons[i] is not null, $"car grade {i} has no icon");
+            Require(i == 0 || grade.health < grades.grades[i - 1].health, $"car grade {i} is not below the grade before it");
+            foreach (string effect in grade.effects.Where(effect => !CarTemplates.EffectNames.Contains(effect)))
+            {
+                problems.Add($"car grade {i} shows the unknown effect '{effect}'");
+            }
+        }
+
+        foreach (string effect in grades.criticalEffects.Where(effect => !CarTemplates.EffectNames.Contains(effect)))
+        {
+            problems.Add($"the cars' critical state shows the unknown effect '{effect}'");
+        }
     }
 
     private void CheckSponsors(IReadOnlyList<SponsorCard> cards)
