@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Content.Island;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
@@ -10,8 +11,9 @@ namespace Velk.Content.Vehicles;
 
 /// <summary>
 /// For pictures of the cars: with <see cref="Variable"/> set, the player is pushed from the airplane as its door
-/// opens and, soon after landing, is put behind the nearest car: "drive" boards it and drives off along the road,
-/// "burning" sets it alight, "wreck" sets it alight for a burn short enough to see it go up.
+/// opens and, soon after landing, is put behind the nearest car: "drive" boards it and drives it along the nearest
+/// paved road through the on-screen controls' axes, "burning" sets it alight, "wreck" sets it alight for a burn short
+/// enough to see it go up.
 /// </summary>
 public sealed class CarStaging : Component
 {
@@ -22,6 +24,16 @@ public sealed class CarStaging : Component
     private float airplaneSince = -1f;
     private bool isPushed;
     private bool isStaged;
+    private Car? driven;
+    private Vector2[] road = [];
+    private int target;
+    private int direction = 1;
+
+    /// <summary>Miles per hour the staged drive keeps to: brisk, yet slow enough to take the road's bends.</summary>
+    public const float CruiseMph = 28f;
+
+    /// <summary>Metres from a road point at which the drive makes for the next.</summary>
+    public const float Reach = 9f;
 
     public string View { get; set; } = "drive";
 
@@ -40,7 +52,13 @@ public sealed class CarStaging : Component
 
     protected override void OnUpdate()
     {
-        if (isStaged || GameSpectator.Instance is not { IsPlaying: true } director)
+        if (isStaged)
+        {
+            if (driven is { IsOwned: true })
+                SteerAlongRoad(driven);
+            return;
+        }
+        if (GameSpectator.Instance is not { IsPlaying: true } director)
             return;
         if (!isPushed && SceneObject.FindFirstObjectOfType<BattleGroundAirplane>() is { } airplane)
         {
@@ -94,8 +112,76 @@ public sealed class CarStaging : Component
         }
 
         nearest.OnEnter(player);
-        // What the touch controls feed: a steady throttle down the road.
-        InputFacade.SetVirtualAxis(InputFacade.Vertical, 0.3f);
+        driven = nearest;
+        road = NearestRoad(place.Position);
+        StartAlong(place.Position, place.Forward);
+    }
+
+    /// <summary>Makes for the road point nearest the car, then on along the road the way the car faces.</summary>
+    private void StartAlong(Vector3 position, Vector3 forward)
+    {
+        if (road.Length < 2)
+            return;
+        var flat = new Vector2(position.X, position.Z);
+        float best = float.MaxValue;
+        for (int i = 0; i < road.Length; i++)
+        {
+            float d = Vector2.DistanceSquared(road[i], flat);
+            if (d < best)
+            {
+                best = d;
+                target = i;
+            }
+        }
+        int next = Math.Min(target + 1, road.Length - 1);
+        int previous = Math.Max(target - 1, 0);
+        var along = road[next] - road[previous];
+        direction = along.X * forward.X + along.Y * forward.Z >= 0f ? 1 : -1;
+    }
+
+    // What the touch controls would feed: steer for the next road point, hold a cruising speed, ease off in bends.
+    private void SteerAlongRoad(Car car)
+    {
+        if (road.Length < 2 || car.CarController is not { } controller)
+            return;
+        var position = car.Transform.Position;
+        var flat = new Vector2(position.X, position.Z);
+        if (Vector2.Distance(flat, road[target]) < Reach)
+        {
+            if (target + direction < 0 || target + direction >= road.Length)
+                direction = -direction;
+            target += direction;
+        }
+        var forward = car.Transform.Forward;
+        var heading = new Vector2(forward.X, forward.Z);
+        var toTarget = road[target] - flat;
+        float angle = MathF.Atan2(heading.X * toTarget.Y - heading.Y * toTarget.X, Vector2.Dot(heading, toTarget)) * 180f / MathF.PI;
+        // The cross product's sign is counter-clockwise from above; steering right is clockwise.
+        InputFacade.SetVirtualAxis(InputFacade.Horizontal, Math.Clamp(-angle / 30f, -1f, 1f));
+        float throttle = MathF.Abs(angle) > 45f ? 0.15f : controller.CurrentSpeed < CruiseMph ? 0.6f : 0f;
+        InputFacade.SetVirtualAxis(InputFacade.Vertical, throttle);
+    }
+
+    private static Vector2[] NearestRoad(Vector3 position)
+    {
+        var flat = new Vector2(position.X, position.Z);
+        IslandRoad? best = null;
+        float nearest = float.MaxValue;
+        foreach (var road in IslandLayout.Roads)
+        {
+            if (road.IsDirt)
+                continue;
+            foreach (var point in road.Points)
+            {
+                float d = Vector2.DistanceSquared(point, flat);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    best = road;
+                }
+            }
+        }
+        return best == null ? [] : SegmentMath.Subdivide(best.Points, 10f).ToArray();
     }
 
     private static Vector3 Flat(Vector3 v)

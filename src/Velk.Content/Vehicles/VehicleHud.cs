@@ -77,13 +77,16 @@ public sealed class VehicleHud : Component
         switcherObject.SetActive(true);
         hud.Switcher = switcher;
 
-        var gauge = UIBuilder.Place("Fuel gauge", driving, new Vector2(0.5f, 0f), new Vector2(170f, 170f), new Vector2(-330f, 20f));
+        var gauge = UIBuilder.Place("Fuel gauge", driving, new Vector2(0.5f, 0f), new Vector2(180f, 180f), new Vector2(-330f, 16f));
         gauge.SceneObject.AddComponent<Image>().Sprite = VehicleIcons.Dial;
-        var needle = UIBuilder.Place("Needle", gauge, new Vector2(0.5f, 0.5f), new Vector2(10f, 150f), Vector2.Zero);
+        var needle = UIBuilder.Place("Needle", gauge, new Vector2(0.5f, 0.5f), new Vector2(12f, 150f), Vector2.Zero);
         needle.Pivot = new Vector2(0.5f, 0.5f);
         needle.SceneObject.AddComponent<Image>().Sprite = VehicleIcons.Needle;
-        var fuelLabel = UIBuilder.Place("Fuel label", gauge, new Vector2(0.5f, 0f), new Vector2(120f, 40f), new Vector2(0f, 24f));
-        UIBuilder.Label(fuelLabel, "FUEL", 24f, Light);
+        // The ends of the arc, just under them: empty on the left, full on the right.
+        GaugeMark(gauge, "E", -60f, new Vector4(1f, 0.45f, 0.35f, 1f));
+        GaugeMark(gauge, "F", 60f, new Vector4(0.55f, 0.9f, 0.6f, 1f));
+        var fuelLabel = UIBuilder.Place("Fuel label", gauge, new Vector2(0.5f, 0f), new Vector2(120f, 36f), new Vector2(0f, 30f));
+        UIBuilder.Label(fuelLabel, "FUEL", 22f, Light);
         var fuel = gauge.SceneObject.AddComponent<UIVehicleIndicatorFuel>();
         fuel.vehicleControls = controls;
         fuel.arrow = needle.Transform;
@@ -124,6 +127,12 @@ public sealed class VehicleHud : Component
     }
 
     private void OnLayoutChanged(bool driving) => OnFoot?.SetActive(!driving);
+
+    private static void GaugeMark(RectTransform gauge, string mark, float x, Vector4 colour)
+    {
+        var rect = UIBuilder.Place(mark, gauge, new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), new Vector2(x, -22f));
+        UIBuilder.Label(rect, mark, 30f, colour);
+    }
 
     private static void Pedal(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, string axis, float value)
     {

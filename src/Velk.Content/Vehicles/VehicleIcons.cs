@@ -28,10 +28,16 @@ public static class VehicleIcons
         return null;
     }
 
-    /// <summary>A white dial face with tick marks for the fuel gauge.</summary>
+    /// <summary>
+    /// The fuel gauge's face: an arc over the top from E on the left, red, to F on the right, green, with a tick at
+    /// every quarter tank, on a dark disc.
+    /// </summary>
     public static Sprite Dial { get; } = DialFace();
 
-    /// <summary>A thin needle pointing down from the gauge's centre, so the full tank's 270 degrees point it right.</summary>
+    /// <summary>
+    /// A tapered needle pointing up from the gauge's centre: the gauge's 270 degrees (a full tank) turn it to F on the
+    /// right, 360 (half) straight up, 450 (empty) to E on the left.
+    /// </summary>
     public static Sprite Needle { get; } = NeedleShape();
 
     /// <summary>A steering wheel: a rim and three spokes, white to be tinted.</summary>
@@ -87,37 +93,77 @@ public static class VehicleIcons
 
     private static Sprite DialFace()
     {
-        const int size = 64;
+        const int size = 128;
+        const float c = (size - 1) / 2f;
         var pixels = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
-                float dx = x - 31.5f, dy = y - 31.5f;
+                float dx = x - c, dy = c - y;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d > 31f)
+                if (d > 62f)
                     continue;
+                // 0 degrees at F on the right, 180 at E on the left.
+                float angle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
+                float full = 1f - angle / 180f;
+                bool onArc = angle is >= -4f and <= 184f;
+                bool tick = onArc && d is > 38f and < 58f && IsTick(angle, d);
+                bool band = angle is >= 0f and <= 180f && d is > 46f and < 56f;
+                bool rim = d > 59f;
+                var (r, g, b, a) = rim ? (220, 222, 226, 255)
+                    : tick ? (245, 245, 245, 255)
+                    : band ? FuelColour(full)
+                    : (22, 24, 28, 190);
                 int i = (y * size + x) * 4;
-                bool rim = d > 28f;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = rim ? (byte)235 : (byte)25;
-                pixels[i + 3] = rim ? (byte)255 : (byte)170;
+                pixels[i] = (byte)r;
+                pixels[i + 1] = (byte)g;
+                pixels[i + 2] = (byte)b;
+                pixels[i + 3] = (byte)a;
             }
         }
         return new Sprite("Fuel dial", size, size, pixels);
     }
 
+    // E, a quarter, half, three quarters and F: a line about three pixels wide across the arc.
+    private static bool IsTick(float angle, float distance)
+    {
+        for (int quarter = 0; quarter <= 4; quarter++)
+        {
+            if (MathF.Abs(angle - quarter * 45f) * MathF.PI / 180f * distance < 1.6f)
+                return true;
+        }
+        return false;
+    }
+
+    // Red in the last fifth of the tank, then amber turning green toward full.
+    private static (int R, int G, int B, int A) FuelColour(float full)
+    {
+        if (full < 0.2f)
+            return (230, 70, 50, 255);
+        float t = (full - 0.2f) / 0.8f;
+        return ((int)(235 + (90 - 235) * t), (int)(170 + (200 - 170) * t), (int)(60 + (110 - 60) * t), 255);
+    }
+
     private static Sprite NeedleShape()
     {
-        const int width = 4, height = 32;
+        const int width = 9, height = 128;
         var pixels = new byte[width * height * 4];
-        for (int y = height / 2; y < height; y++)
+        // From the centre (the middle row) up to the tip, narrowing; a small hub round the centre.
+        for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
+                float up = height / 2f - y;
+                float half = up >= 0f ? 4.5f * (1f - up / (height / 2f)) + 0.5f : 0f;
+                bool shaft = up >= 0f && MathF.Abs(x - (width - 1) / 2f) <= half;
+                bool hub = MathF.Abs(up) <= 4f;
+                if (!(shaft || hub))
+                    continue;
                 int i = (y * width + x) * 4;
                 pixels[i] = 255;
-                pixels[i + 1] = 120;
-                pixels[i + 2] = 40;
+                pixels[i + 1] = hub ? (byte)255 : (byte)110;
+                pixels[i + 2] = hub ? (byte)255 : (byte)40;
                 pixels[i + 3] = 255;
             }
         }

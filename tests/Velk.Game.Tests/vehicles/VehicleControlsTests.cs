@@ -160,4 +160,62 @@ public sealed class VehicleControlsTests : IDisposable
         Assert.Equal(wheel, switcher.steering.ActiveSelf);
         Assert.Equal(wheel ? 0 : 1, Preferences.GetInt("SteeringIsWheel", -1));
     }
+    /// <summary>
+    /// The fuel needle as a driver reads it: on screen (y up, angles counter-clockwise) it points at F on the right with
+    /// a full tank, straight up at half and toward E on the left when nearly empty, over the dial's green, amber and
+    /// red; the E and F marks sit on their ends of the arc.
+    /// </summary>
+    [Theory]
+    [InlineData(0.95f, 9f, "green")]
+    [InlineData(0.4f, 108f, "amber")]
+    [InlineData(0.1f, 162f, "red")]
+    public void The_fuel_needle_points_from_E_on_the_left_to_F_on_the_right(float tank, float expectedDegrees, string colour)
+    {
+        var car = SpawnCar(new Vector3(0f, 1.2f, 0f));
+        var player = SpawnPlayer(new Vector3(15f, 0f, 0f));
+        var hud = VehicleHud.Create(player.SceneObject);
+        Step(scope.Engine, 30);
+        car.OnEnter(player);
+        Step(scope.Engine);
+        car.Fuel!.Value = tank * car.Fuel.MaxValue;
+        Step(scope.Engine, 60);
+
+        var gauge = hud.Fuel!;
+        var tip = NeedleTip(VehicleIcons.Needle);
+        float turn = gauge.arrow!.LocalEulerAngles.Z * MathF.PI / 180f;
+        var onScreen = new Vector2(tip.X * MathF.Cos(turn) - tip.Y * MathF.Sin(turn), tip.X * MathF.Sin(turn) + tip.Y * MathF.Cos(turn));
+        float degrees = MathF.Atan2(onScreen.Y, onScreen.X) * 180f / MathF.PI;
+        Assert.Equal(expectedDegrees, degrees, 3f);
+
+        var dial = VehicleIcons.Dial;
+        float radius = dial.Width * 0.4f;
+        var under = dial.GetPixel((int)(dial.Width / 2f + onScreen.X * radius), (int)(dial.Height / 2f - onScreen.Y * radius));
+        Assert.Equal(colour, under switch
+        {
+            { X: > 0.8f, Y: < 0.4f } => "red",
+            { Y: > 0.7f, X: < 0.5f } => "green",
+            { X: > 0.7f, Y: > 0.55f } => "amber",
+            _ => $"{under}",
+        });
+        var marks = gauge.SceneObject.Transform.Children
+            .ToDictionary(child => child.SceneObject.Name, child => child.SceneObject.GetComponent<Velk.Platform.UI.RectTransform>()!.AnchoredPosition.X);
+        Assert.True(marks["E"] < 0f && marks["F"] > 0f, "E belongs on the left, F on the right");
+    }
+
+    /// <summary>Where the needle sprite points from its centre, y up: its opaque pixel farthest from the centre.</summary>
+    private static Vector2 NeedleTip(Velk.Platform.UI.Sprites.Sprite needle)
+    {
+        var centre = new Vector2((needle.Width - 1) / 2f, (needle.Height - 1) / 2f);
+        var tip = Vector2.Zero;
+        for (int y = 0; y < needle.Height; y++)
+        {
+            for (int x = 0; x < needle.Width; x++)
+            {
+                var offset = new Vector2(x - centre.X, centre.Y - y);
+                if (needle.GetPixel(x, y).W > 0.5f && offset.LengthSquared() > tip.LengthSquared())
+                    tip = offset;
+            }
+        }
+        return Vector2.Normalize(tip);
+    }
 }
