@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.Island;
+using Velk.Platform.Characters.Pooling;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
 
@@ -9,6 +10,9 @@ namespace Velk.Content.Vehicles;
 public static class IslandCars
 {
     public const string GroupName = "Vehicles";
+
+    /// <summary>Skid marks a hard-driven car leaves within their ten seconds: a skid or two on each of its wheels.</summary>
+    public const int SkidTrailsPerCar = 6;
 
     public static List<SceneObject> Add(IslandWorld world)
     {
@@ -26,6 +30,9 @@ public static class IslandCars
                 point + new Vector3(0f, 1.1f, 0f), MathX.Euler(0f, yaw, 0f), group);
             cars.Add(car);
         }
+        // Skid marks come and go all match long: made now, the pool hands them out and takes them back without
+        // growing while the cars are driven.
+        ObjectPool.Prewarm(CarTemplates.SkidTrailTemplate, cars.Count * SkidTrailsPerCar);
         CarStaging.AddIfAsked(group.SceneObject, cars);
         return cars;
     }
