@@ -10,8 +10,8 @@ namespace Velk.Content.Island.Autoplay;
 
 /// <summary>
 /// The player of an autoplay match: walked by a navigation agent and thought by the bots' own behaviour tree, so it
-/// loots, fights, takes cover and keeps to the zone as a bot does, through the same abilities. The match camera
-/// still follows it and turns with its look, so a windowed run can be watched.
+/// loots, fights, takes cover and keeps to the zone as a bot does, through the same abilities, and may drive a car it
+/// lands by to a far zone. The match camera still follows it and turns with its look, so a windowed run can be watched.
 /// </summary>
 public sealed class AutoplayPilot : Component
 {
@@ -41,6 +41,7 @@ public sealed class AutoplayPilot : Component
         BotBehaviorTree.Build(root);
         root.GetComponent<BotAim>()!.Skill = AimSkill.Practised;
         root.AddComponent<PlayerDeathWatch>();
+        AutoplayCarRide.Follow(player);
         var pilot = root.AddComponent<AutoplayPilot>();
         pilot.Locomotion = player.CharacterLocomotion;
         pilot.Camera = camera;
