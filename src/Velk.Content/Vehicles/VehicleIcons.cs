@@ -3,16 +3,19 @@ using Velk.Platform.UI.Sprites;
 
 namespace Velk.Content.Vehicles;
 
-/// <summary>The damage grades' icons, drawn once: a car's outline in green (clean), amber (smoking) and red (burning).</summary>
+/// <summary>
+/// The damage grades' icons, drawn once: a car's outline in green (clean), amber under a grey puff of smoke
+/// (smoking) and red under a flame (burning), told apart by shape as well as by colour.
+/// </summary>
 public static class VehicleIcons
 {
     public const int Size = 32;
 
-    public static Sprite Clean { get; } = Icon("Vehicle clean", 90, 200, 110);
+    public static Sprite Clean { get; } = Icon("Vehicle clean", 90, 200, 110, smoke: false, fire: false);
 
-    public static Sprite Smoking { get; } = Icon("Vehicle smoking", 235, 170, 60);
+    public static Sprite Smoking { get; } = Icon("Vehicle smoking", 235, 170, 60, smoke: true, fire: false);
 
-    public static Sprite Burning { get; } = Icon("Vehicle burning", 230, 70, 50);
+    public static Sprite Burning { get; } = Icon("Vehicle burning", 230, 70, 50, smoke: false, fire: true);
 
     /// <summary>The grade icon of <paramref name="name"/> as data names it, or none (logged) for a name it does not know.</summary>
     public static Sprite? Find(string? name)
@@ -67,24 +70,32 @@ public static class VehicleIcons
         return new Sprite("Steering wheel", size, size, pixels);
     }
 
-    // A side view: body, cabin and two wheels, on a clear ground.
-    private static Sprite Icon(string name, byte r, byte g, byte b)
+    // A side view: body, cabin and two wheels, on a clear ground, the cabin lowered to leave room for the mark above.
+    private static Sprite Icon(string name, byte r, byte g, byte b, bool smoke, bool fire)
     {
         var pixels = new byte[Size * Size * 4];
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
-                bool body = y is >= 14 and < 23 && x is >= 3 and < 29;
-                bool cabin = y is >= 7 and < 14 && x is >= 9 and < 23;
-                bool wheel = Near(x, y, 9, 23, 4) || Near(x, y, 23, 23, 4);
-                if (!(body || cabin || wheel))
+                bool body = y is >= 17 and < 25 && x is >= 3 and < 29;
+                bool cabin = y is >= 11 and < 17 && x is >= 9 and < 23;
+                bool wheel = Near(x, y, 9, 25, 4) || Near(x, y, 23, 25, 4);
+                // Smoke: three grey puffs drifting off the roof; flame: a tongue of fire over it, yellow at heart.
+                bool puff = smoke && (Near(x, y, 14, 7, 3) || Near(x, y, 22, 5, 3) || Near(x, y, 28, 2, 2));
+                bool flame = fire && y < 17 && MathF.Abs(x - 22f) <= (y - 1) * 0.35f && y >= 2;
+                bool flameHeart = flame && MathF.Abs(x - 22f) <= (y - 8) * 0.25f;
+                if (!(body || cabin || wheel || puff || flame))
                     continue;
                 int i = (y * Size + x) * 4;
-                bool dark = wheel && !body;
-                pixels[i] = dark ? (byte)30 : r;
-                pixels[i + 1] = dark ? (byte)30 : g;
-                pixels[i + 2] = dark ? (byte)30 : b;
+                (byte R, byte G, byte B) colour = flameHeart ? ((byte)255, (byte)220, (byte)80)
+                    : flame ? ((byte)250, (byte)120, (byte)30)
+                    : puff && !(body || cabin) ? ((byte)170, (byte)170, (byte)175)
+                    : wheel && !body ? ((byte)30, (byte)30, (byte)30)
+                    : (r, g, b);
+                pixels[i] = colour.R;
+                pixels[i + 1] = colour.G;
+                pixels[i + 2] = colour.B;
                 pixels[i + 3] = 255;
             }
         }
