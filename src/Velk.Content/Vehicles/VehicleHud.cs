@@ -52,7 +52,7 @@ public sealed class VehicleHud : Component
         var driving = UIBuilder.Fill("Driving", canvas);
         var controls = driving.SceneObject.AddComponent<UIVehicleControls>();
         hud.Controls = controls;
-        var leave = UIBuilder.Button("Leave", driving, new Vector2(1f, 1f), new Vector2(280f, 86f), new Vector2(-40f, -340f), "E   GET OUT", Dark, Light);
+        var leave = UIBuilder.Button("Leave", driving, new Vector2(1f, 1f), new Vector2(280f, 86f), new Vector2(-40f, -430f), "E   GET OUT", Dark, Light);
         hud.Leave = leave.SceneObject.AddComponent<UIButtonExitVehicle>();
         hud.Leave.vehicleControls = controls;
 
