@@ -23,6 +23,12 @@ public static class LobbyMenu
     public const string ShareText = "I'm dropping into Velk, the battle royale against bots. Come and beat my place!";
     public const string CommunityUrl = "https://velk.example/community";
     public const string StoreButtonName = "Store";
+    public const string SettingsButtonName = "Settings";
+    public const string DailyRewardsButtonName = "Daily Rewards";
+
+    /// <summary>The menu's button of <paramref name="name"/> under <paramref name="root"/>, for the windows it opens.</summary>
+    public static UIViewButton? FindButton(RectTransform root, string name) =>
+        root.Transform.Find(name)?.SceneObject.GetComponent<UIViewButton>();
 
     /// <summary>Builds the menu under <paramref name="root"/>; returns the button that opens the mode chooser.</summary>
     public static UIViewButton Build(RectTransform root, LobbyManager lobbyManager)
@@ -84,8 +90,7 @@ public static class LobbyMenu
 
     private static void BuildTopRight(RectTransform root)
     {
-        var settings = RoundButton(root, "Settings", SpriteNames.Settings, new Vector2(-44f, -44f), UITheme.TextMuted);
-        Disable(settings);
+        RoundButton(root, SettingsButtonName, SpriteNames.Settings, new Vector2(-44f, -44f), UITheme.TextMuted);
 
         var leaderboard = RoundButton(root, "Leaderboard", SpriteNames.Trophy, new Vector2(-174f, -44f), UITheme.Gold);
         leaderboard.SceneObject.AddComponent<UILeaderboardOpenButton>();
@@ -100,11 +105,10 @@ public static class LobbyMenu
 
     private static void BuildSideButtons(RectTransform root)
     {
-        // The store's button is wired by the scene, which builds the store over the same stage.
+        // The store's button is wired by the scene, which builds the store over the same stage; so are the daily
+        // rewards' and the settings', which open windows of their own.
         SideButton(root, StoreButtonName, "STORE", SpriteNames.Cart, new Vector2(44f, -250f));
-        // The daily rewards open a panel of their own later; until then the button shows what is coming.
-        var daily = SideButton(root, "Daily Rewards", "DAILY REWARDS", SpriteNames.Crate, new Vector2(44f, -370f));
-        Disable(daily);
+        SideButton(root, DailyRewardsButtonName, "DAILY REWARDS", SpriteNames.Crate, new Vector2(44f, -370f));
     }
 
     private static void BuildLinks(RectTransform root)
@@ -178,18 +182,5 @@ public static class LobbyMenu
     {
         var button = UIBuilder.Button(name, root, new Vector2(0f, 1f), new Vector2(400f, 96f), position, label, UITheme.PanelLight, UITheme.Text, icon);
         return button;
-    }
-
-    /// <summary>Greys a button out and marks it as coming soon: it answers no click until its panel exists.</summary>
-    private static void Disable(Button button)
-    {
-        button.Interactable = false;
-        button.DisabledColor = new Vector4(0.55f, 0.55f, 0.6f, 0.85f);
-        var rect = button.GetComponent<RectTransform>()!;
-        var badge = UIBuilder.Place("Soon", rect, new Vector2(1f, 1f), new Vector2(106f, 36f), new Vector2(10f, 12f));
-        UIBuilder.Panel(badge, UITheme.Grey, SpriteNames.RoundedRect16).RaycastTarget = false;
-        var lockIcon = UIBuilder.Place("Lock", badge, new Vector2(0f, 0.5f), new Vector2(22f), new Vector2(8f, 0f));
-        UIBuilder.Icon(lockIcon, SpriteNames.Lock, UITheme.Text);
-        UIBuilder.Label("Text", badge, "SOON", 22f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(22f, 0f, 0f, 0f)).RaycastTarget = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Content.Menus;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -59,19 +60,5 @@ public static class MatchMenus
         return pause;
     }
 
-    private static UIViewSettings AddSettings(Canvas canvas, MatchPause pause)
-    {
-        var screen = UIBuilder.Fill("Settings", canvas);
-        screen.SceneObject.SetActive(false);
-        var card = UIBuilder.Card("Card", screen, new Vector2(0.5f), new Vector2(620f, 420f), Vector2.Zero, UITheme.Panel);
-        HudLook.Label(UIBuilder.Place("Title", card, new Vector2(0.5f, 1f), new Vector2(560f, 80f), new Vector2(0f, -30f)), SettingsLabel, 52f, UITheme.Accent);
-        HudLook.Label(UIBuilder.Place("Note", card, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -120f)), "Sound, look speed, quality and language\nare set in the lobby's settings.", 28f, UITheme.TextMuted);
-        var version = HudLook.Label(UIBuilder.Place("Version", card, new Vector2(0.5f, 0f), new Vector2(560f, 40f), new Vector2(0f, 130f)), "", 28f, UITheme.Text);
-        var back = UIBuilder.Button("Back", card, new Vector2(0.5f, 0f), new Vector2(360f, 80f), new Vector2(0f, 30f), "Back", UITheme.PanelLight, UITheme.Text, SpriteNames.ArrowLeft);
-        back.OnClick.AddListener(pause.CloseSettings);
-        screen.SceneObject.AddComponent<UIView>();
-        var settings = screen.SceneObject.AddComponent<UIViewSettings>();
-        settings.gameVersionText = version;
-        return settings;
-    }
+    private static UIViewSettings AddSettings(Canvas canvas, MatchPause pause) => SettingsPanel.Build(canvas, pause.CloseSettings);
 }

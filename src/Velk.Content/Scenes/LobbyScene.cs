@@ -1,5 +1,6 @@
 using Velk.Content.Characters;
 using Velk.Content.Lobby;
+using Velk.Content.Menus;
 using Velk.Lobby;
 using Velk.Monetization;
 using Velk.Platform.Scenes;
@@ -16,6 +17,9 @@ namespace Velk.Content.Scenes;
 public static class LobbyScene
 {
     public const string Name = "Lobby";
+
+    /// <summary>Set to "Settings Panel" to open the settings as the lobby starts (for pictures of it).</summary>
+    public const string OpenVariable = "VELK_LOBBY_OPEN";
 
     public static void Build(Scene scene)
     {
@@ -35,6 +39,7 @@ public static class LobbyScene
         lobbyManager.rateusView = LobbyWindows.BuildRateus(root);
         lobbyManager.addAirdropView = LobbyWindows.BuildAddAirdrop(root);
         lobbyManager.lobbyCanvas = root;
+        BuildSettingsAndRewards(root);
         lobbyManager.loaderWindow = LobbyLoaderWindow.Build();
 
         var store = LobbyStore.Build(stage, canvas.SceneObject);
@@ -42,5 +47,18 @@ public static class LobbyScene
         new SceneObject("Store Staging").AddComponent<LobbyStoreStaging>().store = store;
 
         new SceneObject("Rate Prompt").AddComponent<OneDayRateNativeAlert>();
+    }
+
+    /// <summary>The settings panel behind the menu's gear, and the daily rewards, which also open by themselves when due.</summary>
+    private static void BuildSettingsAndRewards(Velk.Platform.UI.RectTransform root)
+    {
+        UIViewSettings? settings = null;
+        settings = SettingsPanel.Build(root, () => settings!.Show(false));
+        var gear = LobbyMenu.FindButton(root, LobbyMenu.SettingsButtonName);
+        gear?.OnClick.AddListener(() => settings.Show(true));
+        var rewards = DailyRewardWindow.Build(root);
+        LobbyMenu.FindButton(root, LobbyMenu.DailyRewardsButtonName)?.OnClick.AddListener(rewards.Show);
+        if (Environment.GetEnvironmentVariable(OpenVariable) == SettingsPanel.ScreenName)
+            settings.Show(true);
     }
 }

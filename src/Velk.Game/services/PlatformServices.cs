@@ -19,6 +19,7 @@ public static class PlatformServices
     private static IGameServices? gameServices;
     private static IDialogService? dialogs;
     private static RemoteDocument? remoteDocument;
+    private static IWallClock? clock;
 
     /// <summary>The remote file or address given on the command line; it wins over the service settings' one.</summary>
     public static string? RemoteConfigLocation { get; set; }
@@ -70,6 +71,13 @@ public static class PlatformServices
         set => dialogs = value;
     }
 
+    /// <summary>The wall clock; the machine's unless a test sets another.</summary>
+    public static IWallClock Clock
+    {
+        get => clock ??= new SystemWallClock();
+        set => clock = value;
+    }
+
     /// <summary>The platform's notification centre; the desktop has none, so nothing is ever scheduled there.</summary>
     public static INotificationCenter? Notifications { get; set; }
 
@@ -83,6 +91,7 @@ public static class PlatformServices
         gameServices = null;
         dialogs = null;
         remoteDocument = null;
+        clock = null;
         Notifications = null;
         RemoteConfigLocation = null;
     }

@@ -8,6 +8,7 @@ using Velk.Platform.UI.Views;
 using Velk.Services;
 using Velk.Settings;
 using Velk.UI.Launcher;
+using Velk.UI.Settings;
 
 namespace Velk;
 
@@ -58,6 +59,7 @@ public sealed class Launcher : Component
     /// </summary>
     public static void InitializeWithoutLauncher()
     {
+        UIVolumeSettings.ApplySavedVolume();
         PlatformServices.RemoteSettings.ForceUpdate();
         ApplyScreenOptions();
         InitializeManagers();
@@ -150,6 +152,8 @@ public sealed class Launcher : Component
 
     protected override void OnCreate()
     {
+        // Before the first sound of the run, not once the settings panel is first built.
+        UIVolumeSettings.ApplySavedVolume();
         PlatformServices.RemoteSettings.ForceUpdate();
         Scheduler.Schedule(this, StartDelay, Initialize);
     }

@@ -20,12 +20,21 @@ public sealed class UISliderSensitivity : Component
     /// <summary>The slider on the same object, found when first enabled unless set before.</summary>
     public Slider? Slider { get; set; }
 
+    /// <summary>Shows the whole value beside the slider; may be absent.</summary>
+    public Text? valueText;
+
+    /// <summary>The slider's range: whole numbers round the saved default of 12.</summary>
+    public const int MinSensitivity = 1;
+
+    public const int MaxSensitivity = 30;
+
     protected override void OnEnable()
     {
         Slider ??= GetComponent<Slider>();
         if (Slider == null)
             return;
         Slider.SetValueWithoutNotify(SaveManager.SavedSensitivity);
+        ShowValue(SaveManager.SavedSensitivity);
         Slider.OnValueChanged.RemoveListener(valueChanged);
         Slider.OnValueChanged.AddListener(valueChanged);
     }
@@ -36,6 +45,13 @@ public sealed class UISliderSensitivity : Component
     {
         int sensitivity = (int)value;
         SaveManager.SavedSensitivity = sensitivity;
+        ShowValue(sensitivity);
         OnSensitivityChanged.Invoke(sensitivity);
+    }
+
+    private void ShowValue(int sensitivity)
+    {
+        if (valueText != null)
+            valueText.Value = UIStrings.Number(sensitivity);
     }
 }
