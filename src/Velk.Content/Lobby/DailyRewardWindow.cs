@@ -57,12 +57,14 @@ public static class DailyRewardWindow
         var close = UIBuilder.Button("Close", card, new Vector2(1f, 1f), new Vector2(80f), new Vector2(-22f, -22f), "", UITheme.PanelLight, UITheme.Text);
         UIBuilder.Icon(UIBuilder.Fill("Icon", close, 22f), SpriteNames.Close, UITheme.Text);
 
-        UIBuilder.View(screen.SceneObject, visible: true);
+        // Wired while switched off: the window decides to open or not when it is created, on activation.
+        UIBuilder.View(screen.SceneObject, visible: false);
         var view = screen.SceneObject.AddComponent<UIViewDailyReward>();
         view.rewards = slots;
         view.collectButton = collect;
         view.statusText = status;
         close.OnClick.AddListener(view.Hide);
+        screen.SceneObject.SetActive(true);
         return view;
     }
 

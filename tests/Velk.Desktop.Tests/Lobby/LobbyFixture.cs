@@ -9,14 +9,17 @@ namespace Velk.Desktop.Tests.Lobby;
 /// <summary>
 /// The lobby scene headless at 1280x720 as a new player first sees it (preferences and saves of its own data
 /// directory, whatever tests before it spent), with its elements found by name and clicked with the mouse. What the
-/// lobby saved (a chosen mode) is forgotten with it, so that later tests in the process play their own mode.
+/// lobby saved (a chosen mode) is forgotten with it, so that later tests in the process play their own mode. Unless
+/// asked for, today's daily reward is already collected, so its window does not cover the menu.
 /// </summary>
 internal sealed class LobbyFixture : SceneFixture, IDisposable
 {
-    public LobbyFixture()
+    public LobbyFixture(bool isDailyRewardReady = false)
         : base(LobbyScene.Name, mouseAtRest: true)
     {
         ForgetProfile();
+        if (!isDailyRewardReady)
+            Velk.Lobby.DailyRewardManager.RewardedLastTime = DateTime.UtcNow;
         SceneManager.LoadScene(LobbyScene.Name);
         Step(2);
     }
