@@ -120,7 +120,7 @@ public sealed class UIViewDailyReward : Component, ICancelHandler
             return;
         }
         var wait = DailyRewardManager.RewardedLastTime.AddHours(DailyRewardManager.HoursBetweenRewards) - PlatformServices.Clock.UtcNow;
-        int seconds = (int)Math.Ceiling(Math.Max(0.0, wait.TotalSeconds));
+        int seconds = (int)Math.Max(0.0, wait.TotalSeconds);
         if (seconds == shownSeconds)
             return;
         shownSeconds = seconds;
