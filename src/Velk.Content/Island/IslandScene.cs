@@ -52,6 +52,9 @@ public static class IslandScene
         cameraObject.AddComponent<Velk.Platform.Audio.AudioListener>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = FarClipPlane;
+        // The chosen graphics quality decides how far the view and the haze reach, and follows every later choice.
+        cameraObject.AddComponent<Velk.Settings.GraphicsQualityCamera>();
+        cameraObject.AddComponent<Velk.Settings.GraphicsQualityFog>();
         var loader = new SceneObject("Island Loader").AddComponent<IslandLoader>();
         loader.Begin(new IslandLoading(scene, cacheDirectory: null), new IslandLoadingScreen(), world =>
         {

@@ -13,6 +13,7 @@ using Velk.Platform.Rendering;
 using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Fonts;
 using Velk.Platform.UI.Sprites;
+using Velk.Settings;
 
 namespace Velk.Desktop.App;
 
@@ -35,6 +36,7 @@ internal sealed class DesktopHost
     private readonly LaunchOptions options;
     private readonly TextWriter errors;
     private readonly FrameStatistics? statistics;
+    private readonly DesktopDisplaySettings display = new();
     private readonly ReadyAnnouncement? ready;
     // The overlay's figures as the NUL-terminated bytes raylib reads, re-encoded only when they change.
     private readonly byte[] overlayBytes = new byte[256];
@@ -80,6 +82,8 @@ internal sealed class DesktopHost
         // again on arrival. The sound device opens first, so sounds started while the scene builds find it.
         var size = options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
         Host.SetScreenSize(size.Width, size.Height);
+        // Installed before the first frame, where the game manager applies the saved graphics quality.
+        DisplaySettings.Current = display;
         Task art = Task.Run(static () => _ = SpriteLibrary.Default);
         Task<string?> fontPath = Task.Run(FontLibrary.FindSystemFont);
         RaylibAudioBackend? audio = null;
@@ -92,6 +96,7 @@ internal sealed class DesktopHost
         Raylib.InitWindow(size.Width, size.Height, Title);
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
+        ScaledWorldTarget? worldTarget = null;
         UIPainter? painter = null;
         RaylibInputSource? input = null;
         bool isWindowReady = Raylib.IsWindowReady();
@@ -105,6 +110,7 @@ internal sealed class DesktopHost
                 Raylib.SetWindowMinSize(WindowSize.Minimum.Width, WindowSize.Minimum.Height);
                 fonts = new FontLibrary(fontPath.Result);
                 renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"), fonts);
+                worldTarget = new ScaledWorldTarget();
                 painter = new UIPainter(renderer.Fonts);
             }
 
@@ -118,7 +124,7 @@ internal sealed class DesktopHost
                 TextMeasuring.Measurer = painter.Measurer;
                 // The interface's art must be there before the first picture shows it.
                 art.GetAwaiter().GetResult();
-                savedScreenshot = RunFrames(renderer, painter, input);
+                savedScreenshot = RunFrames(renderer, worldTarget!, painter, input);
             }
             else
             {
@@ -132,7 +138,10 @@ internal sealed class DesktopHost
             engine.Shutdown();
             input?.Dispose();
             painter?.Dispose();
+            worldTarget?.Dispose();
             renderer?.Dispose();
+            DisplaySettings.Reset();
+            RenderQuality.Reset();
             fonts?.Dispose();
             // The engine has stopped its sounds; the aliases and sounds go before the device they play on.
             if (audio != null)
@@ -188,7 +197,7 @@ internal sealed class DesktopHost
     /// Draws the first frame (already stepped) and runs on until the window closes, the game quits or the last frame;
     /// true when a screenshot was saved.
     /// </summary>
-    private bool RunFrames(SceneRenderer renderer, UIPainter painter, RaylibInputSource input)
+    private bool RunFrames(SceneRenderer renderer, ScaledWorldTarget worldTarget, UIPainter painter, RaylibInputSource input)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Device.IsQuitRequested)
@@ -207,8 +216,13 @@ internal sealed class DesktopHost
             frame++;
             bool isLastFrame = frame == options.Frames;
 
+            display.ApplyToWindow();
             Raylib.BeginDrawing();
-            RenderStats drawn = renderer.Draw(width, height);
+            RenderStats drawn = display.RenderScale < 1f
+                ? worldTarget.Draw(renderer, width, height, display.RenderScale)
+                : renderer.Draw(width, height);
+            // The world may have been laid out for its smaller picture; the interface is the window's size.
+            Host.SetScreenSize(width, height);
             RenderStats interfaceDrawn = painter.Draw(width, height);
             statistics?.Add(frameTime, drawn.Draws + interfaceDrawn.Draws, drawn.Triangles + interfaceDrawn.Triangles);
             if (statistics != null)

@@ -43,6 +43,8 @@ internal static class EffectPainter
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < live.Length; i++)
         {
+            if (!RenderQuality.IsParticleDrawn(i))
+                continue;
             ref readonly var particle = ref live[i];
             var position = Vector3.Transform(particle.Position, matrix);
             var color = system.ColorOf(particle);

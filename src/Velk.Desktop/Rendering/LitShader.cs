@@ -14,7 +14,7 @@ namespace Velk.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int viewPos, lightDirection, lightColor, skyAmbient, groundAmbient;
-    private readonly int fogEnabled, fogColor, fogRange;
+    private readonly int fogEnabled, fogColor, fogRange, fullShading;
     private readonly int rimScale, rimPower, rimBias, rimColor;
     private RaylibMaterial material;
     private bool disposed;
@@ -56,6 +56,7 @@ internal sealed unsafe class LitShader : IDisposable
         fogEnabled = Raylib.GetShaderLocation(shader, "fogEnabled");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        fullShading = Raylib.GetShaderLocation(shader, "fullShading");
         rimScale = Raylib.GetShaderLocation(shader, EngineMaterial.RimScale);
         rimPower = Raylib.GetShaderLocation(shader, EngineMaterial.RimPower);
         rimBias = Raylib.GetShaderLocation(shader, EngineMaterial.RimBias);
@@ -81,6 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, fogEnabled, plan.Fog ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, fogColor, Rgb(plan.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogRange, new Vector2(plan.FogStartDistance, plan.FogEndDistance), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, fullShading, RenderQuality.FullShading ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The main colour and rim light of the next surfaces drawn.</summary>

@@ -19,6 +19,8 @@ uniform float _Power;
 uniform float _Bias;
 uniform vec4 _ColorFresnel;
 
+uniform float fullShading; // 0 at the lowest quality: one light term in screen colours, no rim light
+
 uniform float fogEnabled;
 uniform vec3 fogColor;
 uniform vec2 fogRange; // start, end
@@ -33,19 +35,28 @@ void main()
 {
     vec3 n = normalize(fragNormal);
     vec4 surface = fragColor * colDiffuse;
-    vec3 albedo = toLinear(surface.rgb);
 
     // Wrapped a little, so faces turned slightly away from the sun still read their shape.
     float sun = clamp((dot(n, lightDirection) + 0.15) / 1.15, 0.0, 1.0);
-    vec3 ambient = mix(toLinear(groundAmbient), toLinear(skyAmbient), n.y * 0.5 + 0.5);
-    vec3 lit = albedo * (ambient + toLinear(lightColor) * sun);
-    vec3 color = toScreen(lit);
-
     vec3 toFragment = fragPosition - viewPos;
     float distance = length(toFragment);
-    vec3 view = toFragment / max(distance, 1e-4);
-    float rim = clamp(_Bias + _Scale * pow(max(1.0 + dot(view, n), 0.0), _Power), 0.0, 1.0);
-    color = mix(color, _ColorFresnel.rgb, rim);
+    vec3 color;
+    if (fullShading > 0.5)
+    {
+        vec3 albedo = toLinear(surface.rgb);
+        vec3 ambient = mix(toLinear(groundAmbient), toLinear(skyAmbient), n.y * 0.5 + 0.5);
+        vec3 lit = albedo * (ambient + toLinear(lightColor) * sun);
+        color = toScreen(lit);
+        vec3 view = toFragment / max(distance, 1e-4);
+        float rim = clamp(_Bias + _Scale * pow(max(1.0 + dot(view, n), 0.0), _Power), 0.0, 1.0);
+        color = mix(color, _ColorFresnel.rgb, rim);
+    }
+    else
+    {
+        // Four powers a pixel fewer: the screen colours lit directly, a little brighter to stay near the full look.
+        vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+        color = min(surface.rgb * (ambient + lightColor * sun) * 1.1, vec3(1.0));
+    }
 
     float fog = fogEnabled * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
     color = mix(color, fogColor, fog);

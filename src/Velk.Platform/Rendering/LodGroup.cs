@@ -75,7 +75,7 @@ public sealed class LodGroup : Component
     {
         var camera = Camera ?? Camera.Main;
         // Without a camera nothing is judged; the finest level keeps the object visible to whatever draws it.
-        int level = camera == null ? 0 : SelectLevel(GetRelativeHeight(camera));
+        int level = camera == null ? 0 : SelectLevel(GetRelativeHeight(camera) * RenderQuality.LodBias);
         Show(level);
     }
 

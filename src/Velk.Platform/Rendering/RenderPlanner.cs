@@ -107,7 +107,7 @@ public sealed class RenderPlanner
         if (settings.Fog)
             drawDistance = MathF.Min(drawDistance, MathF.Max(settings.FogEndDistance, 0f));
         plan.DrawDistance = drawDistance;
-        var culling = new Culling(new Frustum(view.ViewProjection), view.Position, drawDistance);
+        var culling = new Culling(new Frustum(view.ViewProjection), view.Position, drawDistance, drawDistance * RenderQuality.DetailDistance);
 
         transparentCount = 0;
         PlanStatics(current, culling);
@@ -173,7 +173,7 @@ public sealed class RenderPlanner
                 PlanTransparent(renderer, culling);
                 continue;
             }
-            if (!culling.IsVisible(renderer.WorldBounds))
+            if (!culling.IsDetailVisible(renderer.WorldBounds))
                 continue;
             var matrix = renderer.Transform.LocalToWorldMatrix;
             if (renderer.HasInstanceMaterial)
@@ -360,7 +360,7 @@ public sealed class RenderPlanner
                 continue;
             plan.ParticleList.Add(system);
             draws++;
-            triangles += 2 * system.ParticleCount;
+            triangles += 2 * RenderQuality.ParticlesDrawn(system.ParticleCount);
         }
         foreach (var trail in current.Trails)
         {
@@ -386,9 +386,11 @@ public sealed class RenderPlanner
     {
         private readonly Frustum frustum;
         private readonly float maxSqrDistance;
+        private readonly float detailSqrDistance;
 
-        public Culling(Frustum frustum, Vector3 eye, float drawDistance)
+        public Culling(Frustum frustum, Vector3 eye, float drawDistance, float detailDistance)
         {
+            detailSqrDistance = detailDistance * detailDistance;
             this.frustum = frustum;
             Eye = eye;
             DrawDistance = drawDistance;
@@ -400,5 +402,8 @@ public sealed class RenderPlanner
         public float DrawDistance { get; }
 
         public bool IsVisible(Bounds bounds) => bounds.SqrDistance(Eye) <= maxSqrDistance && frustum.Intersects(bounds);
+
+        /// <summary>Visible and within the detail distance: the test for moving renderers.</summary>
+        public bool IsDetailVisible(Bounds bounds) => bounds.SqrDistance(Eye) <= detailSqrDistance && frustum.Intersects(bounds);
     }
 }

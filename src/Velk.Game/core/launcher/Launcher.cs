@@ -71,6 +71,9 @@ public sealed class Launcher : Component
         display.NeverSleep = true;
         display.VSyncCount = 0;
         display.TargetFrameRate = TargetFrameRate;
+        // A manager that came up before this start-up has applied the chosen quality already; its cap stays.
+        if (GameManager.Exists)
+            GameManager.Instance?.GameData.CurrentGraphicsQuality?.UpdateFpsLock();
     }
 
     /// <summary>
