@@ -123,6 +123,8 @@ public sealed class Engine
             old.Shutdown();
         // Named handlers belong to the objects of the old world; none may hear the new one.
         EventHub.Clear();
+        // A new world is drawn in full detail until its game chooses a quality.
+        RenderQuality.Reset();
         GameRandom.Seed(seed ?? Environment.TickCount);
         var engine = new Engine();
         Current = engine;

@@ -10,7 +10,7 @@ namespace Velk.Desktop.App;
 /// changes size, and a windowed game is never forced full screen. The frame-rate cap and vertical sync are handed
 /// to the window on its own thread at the start of the next frame, since the game may ask while the window opens.
 /// </summary>
-internal sealed class DesktopDisplaySettings : IDisplaySettings
+public sealed class DesktopDisplaySettings : IDisplaySettings
 {
     /// <summary>The smallest share of the window the world is drawn at.</summary>
     public const float MinimumScale = 0.25f;

@@ -53,6 +53,19 @@ internal sealed class DesktopHost
         ready = options.ReadyScene != null ? new ReadyAnnouncement(options.ReadyScene, output) : null;
     }
 
+    private WindowSize WindowSizeAsked => options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
+
+    /// <summary>
+    /// The screen of the window to come and the display that answers the graphics settings, for everything the game
+    /// sets up before the window opens (the game manager measures the screen and applies the saved quality).
+    /// </summary>
+    public void PrepareScreen()
+    {
+        var size = WindowSizeAsked;
+        Host.SetScreenSize(size.Width, size.Height);
+        DisplaySettings.Current = display;
+    }
+
     /// <summary>True while a sound device is open; without one the game stays silent.</summary>
     public bool IsAudioAvailable { get; private set; }
 
@@ -80,10 +93,8 @@ internal sealed class DesktopHost
         // interface's art, the font lookup, the sound device and the first frame, which builds the starting scene,
         // run beside it. The first frame sees no input and measures text roughly; the real measurer lays it out
         // again on arrival. The sound device opens first, so sounds started while the scene builds find it.
-        var size = options.Window ?? new WindowSize(DefaultWidth, DefaultHeight);
-        Host.SetScreenSize(size.Width, size.Height);
-        // Installed before the first frame, where the game manager applies the saved graphics quality.
-        DisplaySettings.Current = display;
+        var size = WindowSizeAsked;
+        PrepareScreen();
         Task art = Task.Run(static () => _ = SpriteLibrary.Default);
         Task<string?> fontPath = Task.Run(FontLibrary.FindSystemFont);
         RaylibAudioBackend? audio = null;

@@ -65,6 +65,10 @@ internal static class GameLauncher
         global::Velk.Localization.LocalizationManager.ApplySavedLanguage();
         if (options.RemoteConfig is string remote)
             PlatformServices.RemoteConfigLocation = RemoteLocation(remote);
+        // The game manager measures the screen and applies the saved quality as it comes up: the window's screen and
+        // display must be there before it.
+        var window = options.Headless ? null : new DesktopHost(engine, options, output, errors);
+        window?.PrepareScreen();
         // Another scene than the launcher gets the launcher's start-up, so it plays with the saved state it would have.
         if (options.Scene != ContentRegistry.DefaultScene)
             global::Velk.Launcher.InitializeWithoutLauncher();
@@ -90,7 +94,7 @@ internal static class GameLauncher
         {
             return options.Headless
                 ? new HeadlessHost(engine, options, output).Run()
-                : new DesktopHost(engine, options, output, errors).Run();
+                : window!.Run();
         }
         catch (Exception exception)
         {

@@ -19,7 +19,7 @@ uniform float _Power;
 uniform float _Bias;
 uniform vec4 _ColorFresnel;
 
-uniform float fullShading; // 0 at the lowest quality: one light term in screen colours, no rim light
+uniform float fullShading; // 0 at the lowest quality: a cheaper light curve, no rim light
 
 uniform float fogEnabled;
 uniform vec3 fogColor;
@@ -53,9 +53,11 @@ void main()
     }
     else
     {
-        // Four powers a pixel fewer: the screen colours lit directly, a little brighter to stay near the full look.
-        vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-        color = min(surface.rgb * (ambient + lightColor * sun) * 1.1, vec3(1.0));
+        // A gamma of 2 in place of 2.2 (squares and a square root for the four powers) and no rim light: nearly
+        // the full look for a fraction of the arithmetic per pixel.
+        vec3 albedo = surface.rgb * surface.rgb;
+        vec3 ambient = mix(groundAmbient * groundAmbient, skyAmbient * skyAmbient, n.y * 0.5 + 0.5);
+        color = sqrt(albedo * (ambient + lightColor * lightColor * sun));
     }
 
     float fog = fogEnabled * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);

@@ -28,6 +28,57 @@ public sealed class SmokeTests
         Assert.True(distinct >= MinimumDistinctColours, $"the screenshot has only {distinct} colours; a drawn scene has at least {MinimumDistinctColours}");
     }
 
+    [Fact]
+    public void At_the_lowest_quality_the_smaller_world_picture_fills_the_window_the_right_way_up()
+    {
+        using var directory = new TempDirectory();
+        var high = Screenshot(directory, "high", quality: 2);
+        var low = Screenshot(directory, "low", quality: 0);
+
+        Assert.Equal((high.Width, high.Height), (low.Width, low.Height));
+        Assert.True(low.Pixels.Distinct().Count() >= MinimumDistinctColours, "the low-quality picture is nearly blank");
+        // The demo's sky is at the top and its ground at the bottom at both qualities: a picture stretched upside
+        // down, or drawn into one corner, would put other colours there.
+        int band = high.Height / 12;
+        foreach (int top in new[] { 0, high.Height - band })
+        {
+            var expected = Average(high, top, band);
+            var actual = Average(low, top, band);
+            for (int channel = 0; channel < 3; channel++)
+                Assert.True(MathF.Abs(expected[channel] - actual[channel]) < 40f, $"rows {top}..{top + band}: high {string.Join(",", expected)} low {string.Join(",", actual)}");
+        }
+    }
+
+    private static PngImage Screenshot(TempDirectory directory, string name, int quality)
+    {
+        string data = directory.Combine(name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"SavedGraphicsQuiality\": {\"type\": \"int\", \"value\": " + quality + "}}");
+        string screenshot = directory.Combine(name + ".png");
+        string[] game = ["--scene", "Demo", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", data];
+        ProcessResult result = RunWithDisplay(game);
+        Assert.True(result.ExitCode == 0 && File.Exists(screenshot), result.Describe());
+        return PngImage.Load(screenshot);
+    }
+
+    /// <summary>The mean red, green and blue of rows <paramref name="top"/> to <paramref name="top"/> + <paramref name="rows"/>.</summary>
+    private static float[] Average(PngImage image, int top, int rows)
+    {
+        var sums = new float[3];
+        for (int y = top; y < top + rows; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                uint pixel = image[x, y];
+                sums[0] += (pixel >> 24) & 0xFF;
+                sums[1] += (pixel >> 16) & 0xFF;
+                sums[2] += (pixel >> 8) & 0xFF;
+            }
+        }
+        float count = rows * image.Width;
+        return [sums[0] / count, sums[1] / count, sums[2] / count];
+    }
+
     /// <summary>On the desktop's own display when there is one, else in a throwaway X server.</summary>
     private static ProcessResult RunWithDisplay(string[] gameArguments)
     {
