@@ -18,7 +18,7 @@ public static class LobbyScene
 {
     public const string Name = "Lobby";
 
-    /// <summary>Set to "Settings Panel" to open the settings as the lobby starts (for pictures of it).</summary>
+    /// <summary>Set to "Settings Panel" to open the settings, alone, as the lobby starts (for pictures of it).</summary>
     public const string OpenVariable = "VELK_LOBBY_OPEN";
 
     public static void Build(Scene scene)
@@ -52,13 +52,15 @@ public static class LobbyScene
     /// <summary>The settings panel behind the menu's gear, and the daily rewards, which also open by themselves when due.</summary>
     private static void BuildSettingsAndRewards(Velk.Platform.UI.RectTransform root)
     {
-        UIViewSettings? settings = null;
-        settings = SettingsPanel.Build(root, () => settings!.Show(false));
-        var gear = LobbyMenu.FindButton(root, LobbyMenu.SettingsButtonName);
-        gear?.OnClick.AddListener(() => settings.Show(true));
         var rewards = DailyRewardWindow.Build(root);
         LobbyMenu.FindButton(root, LobbyMenu.DailyRewardsButtonName)?.OnClick.AddListener(rewards.Show);
+        UIViewSettings? settings = null;
+        settings = SettingsPanel.Build(root, () => settings!.Show(false));
+        LobbyMenu.FindButton(root, LobbyMenu.SettingsButtonName)?.OnClick.AddListener(() => settings.Show(true));
         if (Environment.GetEnvironmentVariable(OpenVariable) == SettingsPanel.ScreenName)
+        {
+            rewards.SceneObject.SetActive(false);
             settings.Show(true);
+        }
     }
 }
