@@ -134,7 +134,7 @@ public static class SettingsPanel
     {
         var slot = UIBuilder.Place(LanguageSlotName, content, new Vector2(0f, 0.5f), new Vector2(420f, 82f), Vector2.Zero);
         UIBuilder.Panel(slot, UITheme.Night, SpriteNames.RoundedRect16).RaycastTarget = false;
-        UIBuilder.Label("Current", slot, LocalizationManager.CurrentLanguage, 34f, UITheme.TextMuted, TextAnchor.MiddleLeft, new RectOffset(24f, 24f, 0f, 0f));
+        UIBuilder.Label("Current", slot, LocalizationManager.GetTitle(LocalizationManager.CurrentLanguage), 34f, UITheme.TextMuted, TextAnchor.MiddleLeft, new RectOffset(24f, 24f, 0f, 0f));
     }
 
     private static RectTransform Band(RectTransform parent, string name, float height, float inset)
