@@ -53,8 +53,8 @@ public static class DailyRewardWindow
             slots[i] = BuildSlot(row, i);
 
         var status = UIBuilder.Label("Status", card, "", 30f, UITheme.Gold, TextAnchor.LowerCenter, new RectOffset(40f, 40f, 0f, 170f));
-        var collect = UIBuilder.Button("Collect", card, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 44f), Term("Collect"), UITheme.Accent, UITheme.TextDark, SpriteNames.Check);
-        var close = UIBuilder.Button("Close", card, new Vector2(1f, 1f), new Vector2(80f), new Vector2(-22f, -22f), "", UITheme.PanelLight, UITheme.Text);
+        var collect = UIBuilder.Button("Collect Reward", card, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 44f), Term("Collect"), UITheme.Accent, UITheme.TextDark, SpriteNames.Check);
+        var close = UIBuilder.Button("Daily Rewards Close", card, new Vector2(1f, 1f), new Vector2(80f), new Vector2(-22f, -22f), "", UITheme.PanelLight, UITheme.Text);
         UIBuilder.Icon(UIBuilder.Fill("Icon", close, 22f), SpriteNames.Close, UITheme.Text);
 
         // Wired while switched off: the window decides to open or not when it is created, on activation.

@@ -56,7 +56,7 @@ public static class SettingsPanel
         BuildLanguageSlot(Row(card, "Language Row", 3, Term("Language")));
 
         var version = UIBuilder.Label("Version", card, "", 24f, UITheme.TextMuted, TextAnchor.LowerLeft, new RectOffset(48f, 48f, 0f, 52f));
-        var back = UIBuilder.Button("Back", card, new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(0f, 36f), Term("Back"), UITheme.PanelLight, UITheme.Text, SpriteNames.ArrowLeft);
+        var back = UIBuilder.Button("Settings Back", card, new Vector2(0.5f, 0f), new Vector2(360f, 90f), new Vector2(0f, 36f), Term("Back"), UITheme.PanelLight, UITheme.Text, SpriteNames.ArrowLeft);
         back.OnClick.AddListener(close);
 
         UIBuilder.View(screen.SceneObject, visible: false);

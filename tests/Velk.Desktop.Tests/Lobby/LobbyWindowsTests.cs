@@ -25,7 +25,7 @@ public sealed class LobbyWindowsTests
         Assert.All(window.rewards, slot => Assert.NotNull(slot.CurrentReward));
         int coins = Velk.Money.GetMoney();
 
-        lobby.Click("Collect");
+        lobby.Click("Collect Reward");
         lobby.Step(20);
 
         Assert.False(window.UIView.IsVisible);
@@ -36,7 +36,7 @@ public sealed class LobbyWindowsTests
         lobby.Click("Daily Rewards");
         lobby.Step(20);
         Assert.True(window.UIView.IsVisible);
-        Assert.False(lobby.Find("Collect").ActiveSelf);
+        Assert.False(lobby.Find("Collect Reward").ActiveSelf);
         Assert.StartsWith("Next reward in 23:59:", window.statusText!.Value, StringComparison.Ordinal);
         Assert.True(window.rewards[0].collectedImage!.SceneObject.ActiveSelf);
     }
@@ -66,7 +66,7 @@ public sealed class LobbyWindowsTests
         lobby.Click("Sound");
         Assert.Equal(soundWasOn, Velk.SaveManager.IsAudioAvaliable);
 
-        lobby.Click("Back");
+        lobby.Click("Settings Back");
         lobby.Step(20);
         Assert.False(settings.UIView.IsVisible);
     }
