@@ -21,18 +21,19 @@ public static class GameEndScreen
     public const string DoubleLabel = "Watch & double";
 
     /// <summary>Builds the hidden screen and hands it to the match's interface, made when the scene has none yet.</summary>
-    public static UIViewGameEnd Add(GameSpectator director)
+    public static UIViewGameEnd Add(GameSpectator director, bool isTeamFight = false)
     {
         ArgumentNullException.ThrowIfNull(director);
         var manager = director.uiManager ??= new SceneObject("[UI]").AddComponent<UIManager>();
         var canvas = UIBuilder.Canvas("Game End UI", SortingOrder);
-        var screen = Build(canvas.RectTransform);
+        var screen = Build(canvas.RectTransform, isTeamFight);
         manager.gameEndUIView = screen;
         GameEndStaging.AddIfAsked(director.SceneObject);
         return screen;
     }
 
-    public static UIViewGameEnd Build(RectTransform root)
+    /// <summary>The screen under <paramref name="root"/>; a team fight's headlines speak of the team.</summary>
+    public static UIViewGameEnd Build(RectTransform root, bool isTeamFight = false)
     {
         var panel = UIBuilder.Fill("Game End", root);
         // The dimming also takes every click, so nothing of the match is pressed through the screen.
@@ -41,8 +42,12 @@ public static class GameEndScreen
         shade.Type = ImageType.Simple;
         shade.RaycastTarget = false;
 
-        var win = Headline(panel, "Win", SpriteNames.Trophy, "VICTORY", "Last one standing on the island", UITheme.Gold);
-        var lose = Headline(panel, "Lose", SpriteNames.Skull, "ELIMINATED", "Better luck on the next drop", UITheme.Danger);
+        var win = isTeamFight
+            ? Headline(panel, "Win", SpriteNames.Trophy, TDM.TdmTexts.Get(TDM.TdmTexts.WinTitle), TDM.TdmTexts.Get(TDM.TdmTexts.WinSubtitle), UITheme.Gold)
+            : Headline(panel, "Win", SpriteNames.Trophy, "VICTORY", "Last one standing on the island", UITheme.Gold);
+        var lose = isTeamFight
+            ? Headline(panel, "Lose", SpriteNames.Skull, TDM.TdmTexts.Get(TDM.TdmTexts.LoseTitle), TDM.TdmTexts.Get(TDM.TdmTexts.LoseSubtitle), UITheme.Danger)
+            : Headline(panel, "Lose", SpriteNames.Skull, "ELIMINATED", "Better luck on the next drop", UITheme.Danger);
 
         var stats = UIBuilder.Place("Stats", panel, new Vector2(0.5f, 1f), new Vector2(1100f, 150f), new Vector2(0f, -430f));
         var place = Stat(stats, "Place", -370f, SpriteNames.Trophy, "PLACE", UITheme.Gold);

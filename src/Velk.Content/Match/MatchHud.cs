@@ -20,8 +20,11 @@ public static class MatchHud
     public const string KillFeedLineTemplate = "HUD Kill Feed Line";
     public const string ObjectName = "[UI]";
 
-    /// <summary>Builds the interface root and its canvases, and hands the root to <paramref name="director"/>.</summary>
-    public static UIManager Add(GameSpectator director)
+    /// <summary>
+    /// Builds the interface root and its canvases, and hands the root to <paramref name="director"/>. A team fight
+    /// has no match bar (its team overlay counts instead) and weapon slots with an unlimited reserve.
+    /// </summary>
+    public static UIManager Add(GameSpectator director, bool isTeamFight = false)
     {
         ArgumentNullException.ThrowIfNull(director);
         if (!Templates.Contains(KillFeedLineTemplate))
@@ -33,7 +36,7 @@ public static class MatchHud
         // Every canvas is built asleep, so that its pieces wake with their fields set.
         var matchCanvas = UIBuilder.Canvas("Match Canvas", 10, root.Transform);
         matchCanvas.SceneObject.SetActive(false);
-        var airdrops = AddTopBar(matchCanvas);
+        Button? airdrops = isTeamFight ? null : AddTopBar(matchCanvas);
         AddKillFeed(matchCanvas);
 
         // Woken by the interface root once the player has jumped: the flight shows only the match bar.
@@ -42,10 +45,10 @@ public static class MatchHud
         manager.playerCanvas = playerCanvas;
         manager.crossHairs = AddCrosshair(playerCanvas);
         AddKillMarker(playerCanvas);
-        var controls = MatchHudControls.Add(playerCanvas, manager);
+        var controls = MatchHudControls.Add(playerCanvas, manager, isTeamFight);
 
         var keys = root.AddComponent<MatchKeys>();
-        airdrops.OnClick.AddListener(keys.CallAirdrop);
+        airdrops?.OnClick.AddListener(keys.CallAirdrop);
         keys.SkillButton = controls.SkillButton;
         keys.Slots = controls.Slots;
         var hints = root.AddComponent<KeyHints>();

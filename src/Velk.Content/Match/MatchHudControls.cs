@@ -23,9 +23,9 @@ public static class MatchHudControls
     public static readonly Vector4 ShieldColor = UITheme.Rgb(0.30f, 0.66f, 1f);
 
     /// <summary>Builds into <paramref name="canvas"/>, which must be asleep: its pieces read their fields when they wake.</summary>
-    public static Built Add(Canvas canvas, UIManager manager)
+    public static Built Add(Canvas canvas, UIManager manager, bool isTeamFight = false)
     {
-        var slots = AddSlots(canvas);
+        var slots = AddSlots(canvas, isTeamFight);
         manager.weaponSlots = slots.SceneObject;
         var skill = AddSkill(canvas);
         AddKits(canvas);
@@ -36,16 +36,16 @@ public static class MatchHudControls
         return new Built(skill, slots);
     }
 
-    private static UISlotsManager AddSlots(Canvas canvas)
+    private static UISlotsManager AddSlots(Canvas canvas, bool isTeamFight)
     {
         var group = UIBuilder.Place("Weapon Slots", canvas, new Vector2(0.5f, 0f), new Vector2(640f, 136f), new Vector2(0f, 26f));
         var highlight = group.SceneObject.AddComponent<WeaponSlotHighlight>();
-        highlight.Slots.Add(Slot(group, 0, "1", new Vector2(-162f, 0f)));
-        highlight.Slots.Add(Slot(group, 1, "2", new Vector2(162f, 0f)));
+        highlight.Slots.Add(Slot(group, 0, "1", new Vector2(-162f, 0f), isTeamFight));
+        highlight.Slots.Add(Slot(group, 1, "2", new Vector2(162f, 0f), isTeamFight));
         return group.SceneObject.AddComponent<UISlotsManager>();
     }
 
-    private static (UIItemSlot Slot, Image Frame) Slot(RectTransform group, int id, string key, Vector2 position)
+    private static (UIItemSlot Slot, Image Frame) Slot(RectTransform group, int id, string key, Vector2 position, bool isTeamFight)
     {
         var rect = UIBuilder.Place("Slot " + key, group, new Vector2(0.5f, 0f), new Vector2(310f, 120f), position);
         rect.Pivot = new Vector2(0.5f, 0f);
@@ -75,7 +75,8 @@ public static class MatchHudControls
         var pickupImage = UIBuilder.Icon(UIBuilder.Fill("Icon", pickupTile, 6f), SpriteNames.Rifle, UITheme.Text);
         HudLook.Label(UIBuilder.Place("Label", offer, new Vector2(1f, 0.5f), new Vector2(180f, 60f), new Vector2(-12f, 0f)), "E  Take", 34f, UITheme.TextDark, TextAnchor.MiddleRight);
 
-        var slot = rect.SceneObject.AddComponent<UIItemSlot>();
+        // A team fight's reserve never runs out: its slot shows the clip size where the rounds carried would be.
+        UIItemSlot slot = isTeamFight ? rect.SceneObject.AddComponent<Velk.UI.TDM.UITDMItemSlot>() : rect.SceneObject.AddComponent<UIItemSlot>();
         slot.m_ID = id;
         slot.m_ItemIcon = icon;
         slot.m_ItemBackground = background;

@@ -132,7 +132,7 @@ public sealed class AutoplayLoop : Component
     private void FinishMatch(GameSpectator director)
     {
         inMatch = true;
-        if (director.IsPlaying || isLeaving)
+        if (!AutoplayReport.IsOver(director) || isLeaving)
             return;
         if (endedSince < 0f)
             endedSince = GameTime.UnscaledTime;

@@ -6,7 +6,7 @@ using Velk.Skills;
 namespace Velk.Content.Island.Autoplay;
 
 /// <summary>
-/// Watches an autoplay match from the flight's start to its end for the player (its win or its death) and reports
+/// Watches an autoplay match from its start to its end for the player (its win, its death, or a team fight's clock) and reports
 /// the place, the player's kills (its skill's too) and the game time it took, once, after the director has recorded
 /// the match.
 /// </summary>
@@ -37,13 +37,20 @@ public sealed class AutoplayReport : Component
     // Late, so that a death of this frame has been counted and the match recorded before the result is taken.
     protected override void OnLateUpdate()
     {
-        if (reported || GameSpectator.Instance is not { } director || director.IsPlaying)
+        if (reported || GameSpectator.Instance is not { } director || !IsOver(director))
             return;
         reported = true;
         var result = new AutoplayResult(director.GetPlace(), Kills, GameTime.Time - startedAt, playerDeath);
         Result = result;
         OnReported.Invoke(result);
     }
+
+    /// <summary>
+    /// A battle royale is over once it is recorded; a team deathmatch stays "played" until the player leaves, and is
+    /// over when its clock has run out.
+    /// </summary>
+    public static bool IsOver(GameSpectator director) =>
+        !director.IsPlaying || director is Velk.TDM.TDMGameSpectator { IsEnded: true };
 
     private void OnActorDeath(Actor? victim, Actor? attacker)
     {
