@@ -1,0 +1,137 @@
+using System.Numerics;
+using Velk.Content.TDM;
+using Velk.Platform.Characters.Items;
+using Velk.Platform.Events;
+using Velk.Platform.Scenes;
+using Velk.Platform.UI.Elements;
+using Velk.TDM;
+using Velk.UI;
+using Velk.UI.TDM;
+
+namespace Velk.Game.Tests.TDM;
+
+/// <summary>The countdown screen, the team tables, the results and the weapon slots of the team deathmatch.</summary>
+public sealed class TdmInterfaceTests : IDisposable
+{
+    private readonly TdmFight fight = new(start: false);
+
+    public void Dispose() => fight.Dispose();
+
+    private TDMUIManager Ui => (TDMUIManager)fight.Director.uiManager!;
+
+    [Fact]
+    public void The_countdown_shows_every_character_at_0_kills_without_controls_and_the_fight_brings_them_back()
+    {
+        UITDMPrepare prepare = SceneObject.FindFirstObjectOfType<UITDMPrepare>()!;
+        Assert.True(prepare.results!.SceneObject.ActiveInHierarchy);
+        Assert.False(Ui.controls!.SceneObject.ActiveSelf);
+        Assert.False(Ui.playerCanvas!.SceneObject.ActiveSelf);
+        Assert.False(Ui.tdmCanvas!.ActiveSelf);
+        var rows = prepare.results.SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true);
+        Assert.Equal(fight.Everyone.Select(e => e.CharacterActor.ActorName).Order(), rows.Select(r => r.nickname!.Value).Order());
+        Assert.All(rows, row => Assert.Equal("0", row.killsText!.Value));
+        var counter = SceneObject.FindFirstObjectOfType<UITDMPrepareCounter>()!;
+        Assert.Equal("00:05", counter.FormattedValue);
+
+        fight.Run(5.1f);
+
+        Assert.True(fight.Director.IsFighting);
+        Assert.False(prepare.SceneObject.ActiveSelf);
+        Assert.False(prepare.results.SceneObject.ActiveSelf);
+        Assert.True(Ui.controls.SceneObject.ActiveSelf);
+        Assert.True(Ui.playerCanvas.SceneObject.ActiveSelf);
+        Assert.True(Ui.tdmCanvas.ActiveSelf);
+        Assert.Equal(fight.Director.GameDuration, Ui.timer!.Value);
+    }
+
+    [Fact]
+    public void Rows_alternate_the_even_and_the_odd_colour_starting_with_the_even_one_most_kills_first()
+    {
+        fight.Director.StartTDM();
+        Enemy best = fight.Bot(1, 4);
+        fight.Director.RegisterActorDeath(fight.Bot(0, 0), best);
+        var open = SceneObject.FindFirstObjectOfType<UITDMKillsRegistrator>()!;
+
+        open.openTableButton!.Click();
+
+        UITDMTeamTable red = open.table!.TeamTables[1];
+        var rows = red.SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true);
+        Assert.Equal([red.evenColor, red.oddColor, red.evenColor, red.oddColor, red.evenColor], rows.Select(r => r.backgroundImage!.Color));
+        Assert.Equal(best.ActorName, rows[0].nickname!.Value);
+        Assert.Equal(["1", "0", "0", "0", "0"], rows.Select(r => r.killsText!.Value));
+        Assert.NotEqual(red.evenColor, red.oddColor);
+
+        open.table.CloseButton!.Click();
+        Assert.False(open.table.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_results_stay_3_seconds_without_a_close_button_then_the_end_screen_opens_with_the_heads_up_display()
+    {
+        fight.Run(5.1f);
+        fight.Director.EndTDM();
+        fight.Step();
+        var results = SceneObject.FindFirstObjectOfType<UITDMResults>()!;
+        var end = Ui.gameEndUIView!;
+
+        Assert.True(results.results!.SceneObject.ActiveInHierarchy);
+        Assert.Null(results.results.CloseButton);
+        Assert.DoesNotContain(results.results.SceneObject.GetComponentsInChildren<Button>(includeInactive: true), b => b.SceneObject.Name == "Close" && !b.IsDestroyed);
+        Assert.False(Ui.playerCanvas!.SceneObject.ActiveSelf);
+        Assert.False(Ui.tdmCanvas!.ActiveSelf);
+        Assert.False(Ui.controls!.SceneObject.ActiveSelf);
+        fight.Run(2.8f);
+        Assert.False(end.SceneObject.ActiveSelf);
+
+        fight.Run(0.3f);
+        Assert.True(end.SceneObject.ActiveSelf);
+        Assert.True(Ui.playerCanvas.SceneObject.ActiveSelf);
+    }
+
+    public enum Leave
+    {
+        DuringTheFight,
+        DuringTheResults,
+    }
+
+    [Theory]
+    [InlineData(Leave.DuringTheFight)]
+    [InlineData(Leave.DuringTheResults)]
+    public void Nothing_of_the_match_goes_on_in_the_next_scene(Leave leave)
+    {
+        int ended = 0;
+        Action count = () => ended++;
+        EventHub.RegisterGlobal(TDMGameSpectator.EndedEventName, count);
+        fight.Run(5.1f);
+        fight.Bot(1, 0).Health!.Die(Vector3.Zero, Vector3.Zero, null);
+        if (leave == Leave.DuringTheResults)
+        {
+            fight.Director.EndTDM();
+            fight.Run(1f);
+        }
+
+        int endedBefore = ended;
+        SceneManager.Register("Empty", _ => { });
+        SceneManager.LoadScene("Empty");
+        fight.Run(fight.Director.GameDuration + 5f);
+
+        Assert.Equal(endedBefore, ended);
+        Assert.Null(SceneObject.FindFirstObjectOfType<UIViewGameEnd>());
+        Assert.DoesNotContain(fight.Scope.Warnings, w => w.Contains("Exception", StringComparison.Ordinal));
+        EventHub.UnregisterGlobal(TDMGameSpectator.EndedEventName, count);
+    }
+
+    [Fact]
+    public void The_weapon_slots_show_the_clip_size_where_the_reserve_would_be()
+    {
+        fight.Run(5.2f);
+        TDMPlayer arms = fight.Player.GetComponent<TDMPlayer>()!;
+        Item first = arms.InitialWeapons[0];
+        var gun = (ShootableWeapon)first.Actions[0];
+        var slot = Ui.playerCanvas!.SceneObject.GetComponentsInChildren<UITDMItemSlot>(includeInactive: true).Single(s => s.m_ID == first.UIMonitorId);
+
+        Assert.Same(first, slot.EquippedItem);
+        Assert.Equal(gun.ClipSize.ToString(), slot.m_UnloadedCount!.Value);
+        Assert.Equal(gun.LoadedCount.ToString(), slot.m_LoadedCount!.Value);
+    }
+}
