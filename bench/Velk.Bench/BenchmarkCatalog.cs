@@ -20,6 +20,7 @@ public static class BenchmarkCatalog
         new MatchBenchmark(),
         new SoakBenchmark(),
         new VehiclesBenchmark(),
+        new TdmBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>

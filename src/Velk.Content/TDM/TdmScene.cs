@@ -31,7 +31,31 @@ public static class TdmScene
     {
         ArgumentNullException.ThrowIfNull(buildMap);
         foreach (string name in new[] { GameData.TDMMapName, GameData.TDMMap2Name })
-            SceneManager.Register(name, scene => Build(buildMap(name, scene, null)));
+        {
+            SceneManager.Register(name, scene =>
+            {
+                UseModeOf(name);
+                Build(buildMap(name, scene, null));
+            });
+        }
+    }
+
+    /// <summary>
+    /// A map scene opened straight (from the command line, a benchmark) plays the mode the map belongs to: the teams
+    /// are dealt by that mode's team size.
+    /// </summary>
+    public static void UseModeOf(string sceneName)
+    {
+        if (GameManager.Instance is not { } manager || manager.GameMode?.Maps.Exists(map => map.SceneName == sceneName) == true)
+            return;
+        foreach (GameMode mode in manager.GameData.GameModes)
+        {
+            if (mode.Maps.Exists(map => map.SceneName == sceneName))
+            {
+                manager.GameMode = mode;
+                return;
+            }
+        }
     }
 
     /// <summary>The match round <paramref name="arena"/>, whose scene is the active one; answers its director.</summary>
