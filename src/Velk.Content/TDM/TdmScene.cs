@@ -23,6 +23,12 @@ public static class TdmScene
     public const float FieldOfView = 60f;
     public const float FarClipPlane = 600f;
 
+    /// <summary>
+    /// Lying drops of each bot weapon at once: a bot drops its weapon at each of its deaths and finds a new one at its
+    /// feet at each respawn, some thirty deaths a minute, and a drop stays half a minute.
+    /// </summary>
+    public const int WeaponDrops = 16;
+
     /// <summary>Builds map scenes: the map's name, the scene, the navigation cache folder (null: the data directory's).</summary>
     public delegate TdmArena MapBuilder(string mapName, Scene scene, string? cacheDirectory);
 
@@ -68,6 +74,11 @@ public static class TdmScene
         BotTemplate.Register();
         PlayerTemplate.Register();
         IslandPools.Prewarm(director);
+        if (director.PlayerLevelData?.BotWeapons is { } weapons)
+        {
+            foreach (string weapon in weapons)
+                Velk.Platform.Characters.Pooling.ObjectPool.Prewarm(weapon, WeaponDrops);
+        }
 
         // The follow camera before the spawner: the characters' skins take the match camera for their level of detail.
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -28,7 +28,10 @@ public class TDMActorsSpawner : Component
     }
 
     private readonly Action<Actor?, Actor?> deathHandler;
-    private readonly Action<CharacterActor> respawnHandler;
+
+    // The dead waiting to come back, with the game time they are due, in order of death. Kept here rather than as
+    // scheduled calls so that a death makes nothing new, and so that they all go with the spawner.
+    private readonly List<(CharacterActor Actor, float Due)> pending = new();
 
     // What a character held besides its guns (its grenade), taken before the respawn empties the inventory.
     private readonly List<IItem> keptItems = new();
@@ -41,11 +44,7 @@ public class TDMActorsSpawner : Component
 
     public List<TDMTeam> teams = new();
 
-    public TDMActorsSpawner()
-    {
-        deathHandler = OnActorDeath;
-        respawnHandler = RespawnActor;
-    }
+    public TDMActorsSpawner() => deathHandler = OnActorDeath;
 
     /// <summary>Team index to its team, after the shuffle.</summary>
     public Dictionary<int, TDMTeam> Teams { get; set; } = new();
@@ -121,11 +120,11 @@ public class TDMActorsSpawner : Component
         return bot;
     }
 
-    /// <summary>Every dead character comes back after the delay; the call goes with the spawner, so no respawn outlives the match.</summary>
+    /// <summary>Every dead character comes back after the delay, in game time; the wait goes with the spawner, so no respawn outlives the match.</summary>
     public void OnActorDeath(Actor? actor, Actor? attacker)
     {
         if (actor is CharacterActor character)
-            Scheduler.Schedule(this, respawnDelay, respawnHandler, character);
+            pending.Add((character, GameTime.Time + respawnDelay));
     }
 
     /// <summary>
@@ -164,6 +163,23 @@ public class TDMActorsSpawner : Component
     }
 
     protected override void OnStart() => SpawnStartActors();
+
+    protected override void OnUpdate()
+    {
+        int i = 0;
+        while (i < pending.Count)
+        {
+            if (GameTime.Time < pending[i].Due)
+            {
+                i++;
+                continue;
+            }
+
+            CharacterActor actor = pending[i].Actor;
+            pending.RemoveAt(i);
+            RespawnActor(actor);
+        }
+    }
 
     protected override void OnDestroy() => GameSpectator.OnActorDeath.RemoveListener(deathHandler);
 
