@@ -33,5 +33,6 @@ public static class ContentRegistry
         PlayerTemplate.Register();
         BotTemplate.Register();
         Vehicles.CarTemplates.Register();
+        TDM.TdmScene.Register(TDM.Maps.TdmMaps.Build);
     }
 }
