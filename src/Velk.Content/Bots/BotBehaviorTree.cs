@@ -16,7 +16,7 @@ namespace Velk.Content.Bots;
 /// priority first: keep to the zone, heal when low (or hurt and out of the fight), draw another gun or find
 /// rounds when the one in hand is empty, back off when outnumbered, spent or low with nothing to heal, take cover when
 /// shot, loot near the landing point, fight what is seen, look for rounds and kits when short,
-/// follow the leader, wander. The fight fires through the same use and reload abilities as the player.
+/// follow the leader, in a team deathmatch go after the other team, wander. The fight fires through the same use and reload abilities as the player.
 /// </summary>
 public static class BotBehaviorTree
 {
@@ -65,6 +65,9 @@ public static class BotBehaviorTree
 
     public const float RetreatPause = 3f;
 
+    /// <summary>Metres from the hunted enemy at which a team-deathmatch bot stops hunting and looks round.</summary>
+    public const float HuntDistance = 12f;
+
     public static readonly Vector3 Eyes = new(0f, 1.6f, 0f);
 
     /// <summary>
@@ -108,6 +111,7 @@ public static class BotBehaviorTree
             Fight(),
             Resupply(),
             FollowLeader(),
+            new HuntEnemy { Speed = RunSpeed, AngularSpeed = 360f, ArriveDistance = HuntDistance },
             new Wander { WanderRadius = 25f, MinPauseDuration = 1f, MaxPauseDuration = 4f, Speed = WalkSpeed, AngularSpeed = 360f });
         // A dead bot drops whatever it was doing at the next tick.
         return new Sequence(new IsActorAlive(), branches) { AbortType = AbortType.Self };
