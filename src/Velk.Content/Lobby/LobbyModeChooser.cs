@@ -112,17 +112,11 @@ public static class LobbyModeChooser
         var current = UIBuilder.Fill("Current", rect, -6f);
         UIBuilder.Panel(current, UITheme.Accent, SpriteNames.RoundedFrame32, 0.75f).RaycastTarget = false;
 
-        var soon = UIBuilder.Place("Soon", rect, new Vector2(0.5f, 1f), new Vector2(200f, 52f), new Vector2(0f, -138f));
-        soon.Pivot = new Vector2(0.5f);
-        UIBuilder.Panel(soon, UITheme.WithAlpha(UITheme.Night, 0.85f), SpriteNames.RoundedRect24).RaycastTarget = false;
-        UIBuilder.Label("Text", soon, "COMING SOON", 24f, UITheme.Gold, TextAnchor.MiddleCenter, RectOffset.All(0f)).RaycastTarget = false;
-
         var item = root.AddComponent<UIGameModeItem>();
         item.selectButton = button;
         item.title = title;
         item.image = icon;
         item.currentMark = current.SceneObject;
-        item.unavailableMark = soon.SceneObject;
         root.AddComponent<LobbyModePicture>().Set(tint, team, size);
     }
 

@@ -15,9 +15,6 @@ public sealed class UIGameModeItem : Component
     /// <summary>Marks the mode that is the current one.</summary>
     public SceneObject? currentMark;
 
-    /// <summary>Shown instead of a working button while none of the mode's maps is built.</summary>
-    public SceneObject? unavailableMark;
-
     public GameMode? GameMode { get; private set; }
 
     /// <summary>True when a map of the mode has a scene to load.</summary>
@@ -45,7 +42,6 @@ public sealed class UIGameModeItem : Component
         IsPlayable = GameMode.Maps.Exists(map => SceneManager.IsRegistered(map.SceneName));
         if (selectButton != null)
             selectButton.Interactable = IsPlayable;
-        unavailableMark?.SetActive(!IsPlayable);
         currentMark?.SetActive(GameManager.Instance?.GameMode == GameMode);
     }
 
