@@ -33,7 +33,7 @@ public class TDMActorsSpawner : Component
     // scheduled calls so that a death makes nothing new, and so that they all go with the spawner.
     private readonly List<(CharacterActor Actor, float Due)> pending = new();
 
-    // What a character held besides its guns (its grenade), taken before the respawn empties the inventory.
+    // What a character held, taken before the respawn empties the inventory.
     private readonly List<IItem> keptItems = new();
 
     public string botTemplate = "Bot";
@@ -129,8 +129,10 @@ public class TDMActorsSpawner : Component
 
     /// <summary>
     /// "OnWillRespawn", a teleport to a random marker of the character's team (keeping its heading), "OnRespawn", and
-    /// the character armed again: its grenade back, a bot's weapon laid at its feet as at the start (the player's
-    /// <see cref="TDMPlayer"/> re-arms itself). Nothing happens once the fight is over or the character is gone.
+    /// the character armed again with what it held: the respawn empties the inventory, so every item goes back, guns
+    /// with a full clip and a bot's gun in its hand (the player's <see cref="TDMPlayer"/> draws its own). A bot keeps
+    /// the gun of its level it was given at the start rather than a new one at each respawn: a new one would be a new
+    /// weapon model twice a minute per bot. Nothing happens once the fight is over or the character is gone.
     /// </summary>
     public void RespawnActor(CharacterActor actor)
     {
@@ -151,9 +153,7 @@ public class TDMActorsSpawner : Component
         else
             actor.Transform.Position = marker.Transform.Position;
         EventHub.Execute(actor.SceneObject, RespawnEventName);
-        GiveBackItems(actor.Inventory);
-        if (actor is Enemy bot)
-            bot.SetWeapons();
+        GiveBackItems(actor.Inventory, drawGun: actor is Enemy);
     }
 
     protected override void OnCreate()
@@ -186,25 +186,30 @@ public class TDMActorsSpawner : Component
     private void KeepItems(Inventory? inventory)
     {
         keptItems.Clear();
-        if (inventory == null)
-            return;
-        foreach (IItem item in inventory.Items)
-        {
-            if (!IsGun(item))
-                keptItems.Add(item);
-        }
+        if (inventory != null)
+            keptItems.AddRange(inventory.Items);
     }
 
-    private void GiveBackItems(Inventory? inventory)
+    private void GiveBackItems(Inventory? inventory, bool drawGun)
     {
         if (inventory != null)
         {
+            bool drawn = false;
             foreach (IItem item in keptItems)
-                inventory.PickupItem(item);
+            {
+                bool isGun = item is Item { Actions.Count: > 0 } held && held.Actions[0] is ShootableWeapon;
+                // A gun's type count says it is carried: the slots, the sets and the bots' senses look at it. A
+                // grenade's count is the grenades themselves, which the loadout hands out again.
+                if (isGun && inventory.GetItemTypeCount(item.ItemType) == 0)
+                    inventory.PickupItemType(item.ItemType, 1);
+                bool draw = drawGun && isGun && !drawn && item.SlotId >= 0 && item.SlotId < inventory.SlotCount;
+                inventory.PickupItem(item, forceEquip: draw);
+                drawn |= draw;
+                if (isGun && ((Item)item).Actions[0] is ShootableWeapon gun)
+                    gun.SetLoadedCount(gun.ClipSize);
+            }
         }
 
         keptItems.Clear();
     }
-
-    private static bool IsGun(IItem item) => item is Item { Actions.Count: > 0 } held && held.Actions[0] is ShootableWeapon;
 }

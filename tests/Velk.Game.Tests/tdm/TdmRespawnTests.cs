@@ -23,10 +23,12 @@ public sealed class TdmRespawnTests : IDisposable
     [InlineData(1, Death.ShotByEnemy)]
     [InlineData(0, Death.FellOffTheArena)]
     [InlineData(1, Death.FellOffTheArena)]
-    public void A_dead_bot_comes_back_after_a_second_on_its_teams_markers_armed_and_thinking(int team, Death death)
+    public void A_dead_bot_comes_back_after_a_second_on_its_teams_markers_with_its_gun_and_thinking(int team, Death death)
     {
         Enemy bot = fight.Bot(team, 1);
         Enemy enemy = fight.Bot(1 - team, 0);
+        var gun = Assert.IsType<ShootableWeapon>(Assert.IsAssignableFrom<Item>(bot.Inventory!.GetItem(0)).Actions[0]);
+        gun.SetLoadedCount(1);
         // Wherever it died: here, by the other team's markers.
         bot.CharacterLocomotion!.Teleport(new Vector3(team == 0 ? 12f : -12f, death == Death.FellOffTheArena ? TdmArenaFixture.KillHeight - 1f : 0.05f, 0f), Quaternion.Identity);
         fight.Step();
@@ -49,8 +51,11 @@ public sealed class TdmRespawnTests : IDisposable
         Assert.True(bot.BehaviorTree.Enabled);
         var spawner = Velk.Platform.Scenes.SceneObject.FindFirstObjectOfType<TDMActorsSpawner>()!;
         Assert.Contains(spawner.Teams[team].TeamSpawnPoints, marker => Vector3.Distance(marker.Transform.Position, bot.Transform.Position) < 0.3f);
+        // Its own gun back in hand, the clip full.
+        Assert.Same(gun.Item, bot.Inventory.GetItem(0));
+        Assert.Equal(gun.ClipSize, gun.LoadedCount);
         fight.Run(0.5f);
-        Assert.True(bot.Inventory!.GetItem(0) is Item { Actions: [ShootableWeapon] }, "the bot holds a gun again");
+        Assert.Same(gun.Item, bot.Inventory.GetItem(0));
         Assert.Equal(death == Death.ShotByEnemy ? 1 : 0, fight.EntryOf(enemy).Kills);
     }
 
