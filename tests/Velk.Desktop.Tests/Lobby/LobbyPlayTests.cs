@@ -27,7 +27,7 @@ public sealed class LobbyPlayTests
             lobby.Step(20);
             var chooser = SceneObject.FindFirstObjectOfType<UIViewChooseGameMode>()!;
             Assert.Equal(["Solo", "Duo", "Squad", "Team Deathmatch"], chooser.Items.Select(item => item.GameMode!.Title));
-            Assert.False(chooser.Items.Single(item => item.GameMode!.Title == "Team Deathmatch").IsPlayable);
+            Assert.All(chooser.Items, item => Assert.True(item.IsPlayable, item.GameMode!.Title));
             lobby.Click(chooser.Items.Single(item => item.GameMode!.Title == mode).GetComponent<Velk.Platform.UI.RectTransform>()!.ScreenRect.Center);
         }
 
@@ -41,6 +41,30 @@ public sealed class LobbyPlayTests
         Assert.Equal(IslandScene.Name, SceneManager.ActiveSceneName);
         Assert.Equal(IslandScene.Name, Velk.GameManager.Instance!.CurrentMap?.SceneName);
         Assert.Equal(mode ?? "Solo", Velk.GameManager.Instance.GameMode?.Title);
+    }
+
+    [Fact]
+    public void Team_deathmatch_from_the_list_loads_one_of_its_two_maps_into_its_countdown()
+    {
+        using var lobby = new LobbyFixture();
+
+        lobby.Click("Game Mode");
+        lobby.Step(20);
+        var chooser = SceneObject.FindFirstObjectOfType<UIViewChooseGameMode>()!;
+        lobby.Click(chooser.Items.Single(item => item.GameMode!.Title == "Team Deathmatch").GetComponent<Velk.Platform.UI.RectTransform>()!.ScreenRect.Center);
+
+        Assert.True(lobby.Find("Loader UI").ActiveSelf, "no loading window");
+        Assert.Contains(lobby.Find<Text>("Map Name").Value, new[] { "Downtown", "Skyscraper" });
+        string[] scenes = [global::GameData.TDMMapName, global::GameData.TDMMap2Name];
+        for (int frame = 0; frame < 4 * 60 && !scenes.Contains(SceneManager.ActiveSceneName); frame++)
+            lobby.Step();
+        Assert.Contains(SceneManager.ActiveSceneName, scenes);
+        Assert.Equal("Team Deathmatch", Velk.GameManager.Instance!.GameMode?.Title);
+        lobby.Step(3);
+        var director = Velk.TDM.TDMGameSpectator.Instance!;
+        Assert.Equal(2, director.ActorsByTeams.Count);
+        Assert.All(director.ActorsByTeams.Values, team => Assert.Equal(5, team.Count));
+        Assert.False(director.IsFighting);
     }
 
     [Fact]
