@@ -164,6 +164,16 @@ internal sealed class ArenaBuilder
         var rotation = Basis(across, up, along);
         var middle = (from + to) * 0.5f;
         Frame.Block("Ramp", Paint("Ramp", colour), middle - up * (thickness * 0.5f), new Vector3(width, thickness, length), rotation, solid: true);
+        // Hazard bands across both ends, where the slope starts and where it meets the roof.
+        foreach (float t in (ReadOnlySpan<float>)[0.6f, length - 0.6f])
+        {
+            var band = from + along * t + up * 0.01f;
+            Frame.Block("Ramp hazard", Paint("Ramp hazard", HazardYellow), band, new Vector3(width - 0.3f, 0.02f, 0.7f), rotation, solid: false);
+            for (float x = -width * 0.5f + 0.5f; x < width * 0.5f - 0.3f; x += 0.8f)
+                Frame.Block("Ramp hazard", Paint("Ramp hazard", HazardBlack), band + across * x + up * 0.005f, new Vector3(0.3f, 0.02f, 0.7f), rotation, solid: false);
+        }
+        // A worn walking line up the middle.
+        Frame.Block("Ramp line", Paint("Ramp line", new Vector4(0.88f, 0.88f, 0.84f, 1f)), middle + up * 0.01f, new Vector3(0.12f, 0.02f, length - 2.2f), rotation, solid: false);
         if (!rails)
             return;
         var rail = Paint("Rail", new Vector4(0.58f, 0.60f, 0.62f, 1f));
@@ -173,6 +183,51 @@ internal sealed class ArenaBuilder
             Cover.Block("Ramp rail", rail, edge, new Vector3(0.1f, BuildingFrame.RailHeight, length), rotation, solid: true);
         }
     }
+
+    /// <summary>
+    /// A steel railing along X or Z standing on the floor: posts, a handrail, a knee rail and a toe board drawn thin
+    /// enough to see the city through, and one plain box behind them that stops a body and the bake alike.
+    /// </summary>
+    public void Railing(Vector3 from, Vector3 to, Vector4 colour)
+    {
+        var d = to - from;
+        float length = MathF.Abs(d.X) + MathF.Abs(d.Z);
+        if (length < 0.2f)
+            return;
+        bool alongX = MathF.Abs(d.X) > MathF.Abs(d.Z);
+        Vector3 Along(float extent, float height, float depth) => alongX ? new Vector3(extent, height, depth) : new Vector3(depth, height, extent);
+        var middle = (from + to) * 0.5f;
+        const float height = BuildingFrame.RailHeight;
+        Detail("Handrail", colour, middle + new Vector3(0f, height - 0.03f, 0f), Along(length, 0.06f, 0.08f));
+        Detail("Knee rail", colour, middle + new Vector3(0f, height * 0.5f, 0f), Along(length, 0.04f, 0.04f));
+        Detail("Toe board", colour * 0.8f + new Vector4(0f, 0f, 0f, 0.2f), middle + new Vector3(0f, 0.06f, 0f), Along(length, 0.12f, 0.03f));
+        int posts = (int)MathF.Ceiling(length / 1.6f);
+        for (int i = 0; i <= posts; i++)
+            Detail("Railing post", colour, Vector3.Lerp(from, to, i / (float)posts) + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.06f, height, 0.06f));
+        var stop = new SceneObject("Railing", Cover.Root);
+        stop.Transform.LocalPosition = World(middle + new Vector3(0f, height * 0.5f, 0f));
+        stop.Transform.LocalScale = Along(length, height, 0.1f);
+        stop.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>Yellow and black hazard stripes painted on the floor at <paramref name="y"/> along X or Z, <paramref name="width"/> across.</summary>
+    public void HazardStripes(Vector3 from, Vector3 to, float width)
+    {
+        var d = to - from;
+        float length = MathF.Abs(d.X) + MathF.Abs(d.Z);
+        bool alongX = MathF.Abs(d.X) > MathF.Abs(d.Z);
+        var middle = (from + to) * 0.5f;
+        Detail("Hazard paint", HazardYellow, middle + new Vector3(0f, 0.01f, 0f), alongX ? new Vector3(length, 0.02f, width) : new Vector3(width, 0.02f, length));
+        int dashes = (int)(length / 1.2f);
+        for (int i = 0; i < dashes; i++)
+        {
+            var at = Vector3.Lerp(from, to, (i + 0.5f) / dashes) + new Vector3(0f, 0.015f, 0f);
+            Detail("Hazard dash", HazardBlack, at, alongX ? new Vector3(0.5f, 0.02f, width) : new Vector3(width, 0.02f, 0.5f));
+        }
+    }
+
+    private static readonly Vector4 HazardYellow = new(0.95f, 0.76f, 0.16f, 1f);
+    private static readonly Vector4 HazardBlack = new(0.12f, 0.12f, 0.13f, 1f);
 
     /// <summary>The rotation that carries local X, Y, Z onto the given orthonormal axes.</summary>
     private static Quaternion Basis(Vector3 x, Vector3 y, Vector3 z) =>

@@ -73,6 +73,7 @@ internal sealed class DownTownLayout : TdmMapLayout
         EastSide(b);
         Plaza(b);
         SpawnStreet(b);
+        StreetFurniture(b);
     }
 
     private static void Pavements(ArenaBuilder b)
@@ -126,8 +127,8 @@ internal sealed class DownTownLayout : TdmMapLayout
 
         for (float z = -38f; z < 0f; z += 12f)
         {
-            Lamp(b, new Vector3(-51f, 0f, z), 1f);
-            Lamp(b, new Vector3(-37f, 0f, z + 6f), -1f);
+            Lamp(b, new Vector3(-51f, 0f, z), Vector3.UnitX);
+            Lamp(b, new Vector3(-37f, 0f, z + 6f), -Vector3.UnitX);
         }
         // Parked cars along both kerbs of the west street, one left askew across a lane.
         b.Car(CarKind.Hatchback, new Vector3(-47.3f, 0f, -31f), 0f);
@@ -149,8 +150,8 @@ internal sealed class DownTownLayout : TdmMapLayout
         b.Car(CarKind.Jeep, new Vector3(-4.6f, 0f, -20.5f), 160f);
         for (float z = -38f; z < -18f; z += 11f)
         {
-            Lamp(b, new Vector3(-9.7f, 0f, z), 1f);
-            Lamp(b, new Vector3(9.7f, 0f, z + 5.5f), -1f);
+            Lamp(b, new Vector3(-9.7f, 0f, z), Vector3.UnitX);
+            Lamp(b, new Vector3(9.7f, 0f, z + 5.5f), -Vector3.UnitX);
         }
         // A bus shelter: glass to see through is not ours to draw, so a solid back wall and a roof.
         b.Solid("Shelter wall", Stone, new Vector3(6.8f, 1.2f, -36f), new Vector3(0.2f, 2.4f, 4f));
@@ -244,13 +245,72 @@ internal sealed class DownTownLayout : TdmMapLayout
             b.Detail("Stall awning", i % 2 == 0 ? awning : new Vector4(0.94f, 0.92f, 0.86f, 1f), ground + new Vector3(-1.2f + i * 0.8f, 2.45f, 0f), new Vector3(0.8f, 0.08f, 1.8f));
     }
 
-    /// <summary>A street lamp on the pavement, its arm reaching toward <paramref name="side"/> (+1 or -1 along x) over the road.</summary>
-    private static void Lamp(ArenaBuilder b, Vector3 ground, float side)
+    /// <summary>A street lamp on the pavement, its arm reaching along <paramref name="arm"/> (a unit axis) over the road.</summary>
+    private static void Lamp(ArenaBuilder b, Vector3 ground, Vector3 arm)
     {
         var metal = new Vector4(0.22f, 0.24f, 0.26f, 1f);
+        var across = new Vector3(MathF.Abs(arm.Z), 0f, MathF.Abs(arm.X));
+        b.Detail("Lamp foot", metal, ground + new Vector3(0f, 0.3f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
         b.Detail("Lamp post", metal, ground + new Vector3(0f, 2.6f, 0f), new Vector3(0.14f, 5.2f, 0.14f));
-        b.Detail("Lamp arm", metal, ground + new Vector3(side * 0.6f, 5.1f, 0f), new Vector3(1.2f, 0.1f, 0.1f));
-        b.Detail("Lamp", new Vector4(0.96f, 0.92f, 0.74f, 1f), ground + new Vector3(side * 1.1f, 4.95f, 0f), new Vector3(0.5f, 0.16f, 0.3f));
+        b.Detail("Lamp arm", metal, ground + arm * 0.6f + new Vector3(0f, 5.1f, 0f), Vector3.Abs(arm) * 1.1f + across * 0.1f + new Vector3(0f, 0.1f, 0f));
+        b.Detail("Lamp", new Vector4(0.96f, 0.92f, 0.74f, 1f), ground + arm * 1.1f + new Vector3(0f, 4.95f, 0f), Vector3.Abs(arm) * 0.5f + across * 0.3f + new Vector3(0f, 0.16f, 0f));
+    }
+
+    /// <summary>A sign plate on a post, its face toward <paramref name="face"/> (a unit axis).</summary>
+    private static void Sign(ArenaBuilder b, Vector3 ground, Vector3 face, Vector4 plate, float plateWidth, float plateHeight)
+    {
+        var metal = new Vector4(0.52f, 0.54f, 0.56f, 1f);
+        var across = new Vector3(MathF.Abs(face.Z), 0f, MathF.Abs(face.X));
+        b.Detail("Sign post", metal, ground + new Vector3(0f, 1.4f, 0f), new Vector3(0.08f, 2.8f, 0.08f));
+        b.Detail("Sign", plate, ground + face * 0.06f + new Vector3(0f, 2.75f - plateHeight * 0.5f, 0f), across * plateWidth + Vector3.Abs(face) * 0.05f + new Vector3(0f, plateHeight, 0f));
+        b.Detail("Sign border", new Vector4(0.94f, 0.94f, 0.90f, 1f), ground + face * 0.04f + new Vector3(0f, 2.75f - plateHeight * 0.5f, 0f), across * (plateWidth + 0.08f) + Vector3.Abs(face) * 0.04f + new Vector3(0f, plateHeight + 0.08f, 0f));
+    }
+
+    /// <summary>A zebra crossing centred on <paramref name="centre"/>, its bars <paramref name="bar"/> long along the traffic (a unit axis) and set across the road's <paramref name="width"/>.</summary>
+    private static void Crossing(ArenaBuilder b, Vector3 centre, Vector3 traffic, float width, float bar)
+    {
+        var across = new Vector3(MathF.Abs(traffic.Z), 0f, MathF.Abs(traffic.X));
+        var paint = new Vector4(0.92f, 0.92f, 0.88f, 1f);
+        for (float t = -width * 0.5f + 0.5f; t <= width * 0.5f - 0.5f; t += 1.1f)
+            b.Detail("Crossing", paint, centre + across * t + new Vector3(0f, 0.02f, 0f), Vector3.Abs(traffic) * bar + across * 0.55f + new Vector3(0f, 0.02f, 0f));
+    }
+
+    /// <summary>A manhole cover in the road.</summary>
+    private static void Manhole(ArenaBuilder b, Vector3 ground)
+    {
+        b.Detail("Manhole", new Vector4(0.20f, 0.20f, 0.21f, 1f), ground + new Vector3(0f, 0.02f, 0f), new Vector3(0.9f, 0.02f, 0.9f));
+        b.Detail("Manhole", new Vector4(0.34f, 0.33f, 0.32f, 1f), ground + new Vector3(0f, 0.025f, 0f), new Vector3(0.6f, 0.02f, 0.6f));
+    }
+
+    /// <summary>The spawn street and the junctions off it: a pavement under the blocks, lane marks, crossings, lamps and signs.</summary>
+    private static void StreetFurniture(ArenaBuilder b)
+    {
+        b.Detail("Pavement", Pavement, new Vector3(1.5f, 0.01f, -55.1f), new Vector3(107f, 0.02f, 1.8f));
+        b.Detail("Kerb", Kerb, new Vector3(1.5f, 0.02f, -54.15f), new Vector3(107f, 0.04f, 0.25f));
+        for (float x = -35f; x < 52f; x += 6f)
+        {
+            if (MathF.Abs(x) > 9f)
+                b.Detail("Lane mark", new Vector4(0.92f, 0.92f, 0.88f, 1f), new Vector3(x, 0.02f, -49f), new Vector3(2.5f, 0.02f, 0.2f));
+        }
+        Crossing(b, new Vector3(0f, 0f, -39.2f), Vector3.UnitZ, 15f, 3f);
+        Crossing(b, new Vector3(-44f, 0f, -39f), Vector3.UnitZ, 11f, 3f);
+        Crossing(b, new Vector3(29f, 0f, -49f), Vector3.UnitX, 13f, 3f);
+        Crossing(b, new Vector3(-29f, 0f, -49f), Vector3.UnitX, 13f, 3f);
+        b.Detail("Stop line", new Vector4(0.92f, 0.92f, 0.88f, 1f), new Vector3(-3.8f, 0.02f, -37.2f), new Vector3(7.4f, 0.02f, 0.3f));
+        b.Detail("Stop line", new Vector4(0.92f, 0.92f, 0.88f, 1f), new Vector3(-47f, 0.02f, -37f), new Vector3(5.6f, 0.02f, 0.3f));
+        foreach (float x in (ReadOnlySpan<float>)[-46f, -24f, -4f, 17f, 36f, 52f])
+            Lamp(b, new Vector3(x, 0f, -55.3f), Vector3.UnitZ);
+        var street = new Vector4(0.16f, 0.42f, 0.28f, 1f);
+        Sign(b, new Vector3(-37.4f, 0f, -41.6f), -Vector3.UnitZ, street, 1.1f, 0.28f);
+        Sign(b, new Vector3(9.4f, 0f, -41.2f), -Vector3.UnitZ, street, 1.1f, 0.28f);
+        Sign(b, new Vector3(-9.4f, 0f, -41.2f), -Vector3.UnitX, new Vector4(0.18f, 0.36f, 0.70f, 1f), 0.6f, 0.6f);
+        Sign(b, new Vector3(8.6f, 0f, -33.2f), -Vector3.UnitX, new Vector4(0.90f, 0.72f, 0.18f, 1f), 0.5f, 0.5f);
+        Sign(b, new Vector3(36.6f, 0f, -41.2f), -Vector3.UnitZ, new Vector4(0.78f, 0.16f, 0.14f, 1f), 0.6f, 0.6f);
+        // Patched asphalt where the street was dug up, darker than the road round it.
+        foreach (var (x, z, w, d) in (ReadOnlySpan<(float, float, float, float)>)[(-20f, -47.5f, 4f, 2.2f), (13f, -51f, 2.6f, 3.4f), (-3f, -45f, 3.2f, 1.6f), (33f, -46f, 3.6f, 2f), (-44.5f, -16f, 2.4f, 3.6f)])
+            b.Detail("Asphalt patch", Asphalt * 0.8f + new Vector4(0f, 0f, 0f, 0.2f), new Vector3(x, 0.01f, z), new Vector3(w, 0.02f, d));
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-42f, -26f), (2.6f, -30f), (-16f, -48f), (22f, -50.5f), (44f, -47.5f), (39f, -22f)])
+            Manhole(b, new Vector3(x, 0f, z));
     }
 
     /// <summary>A closed block from <paramref name="min"/> to <paramref name="max"/> with window rows on the face toward <paramref name="face"/>.</summary>
@@ -263,11 +323,28 @@ internal sealed class DownTownLayout : TdmMapLayout
         bool alongX = face.X == 0f;
         float length = alongX ? size.X : size.Z;
         var faceCentre = centre + face * ((alongX ? size.Z : size.X) * 0.5f + 0.03f);
-        for (float floor = 1.2f; floor + 1.4f < max.Y - 0.5f; floor += 3.2f)
+        var run = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        var frame = new Vector4(0.86f, 0.84f, 0.80f, 1f);
+        // The ground floor a player walks past: a dark plinth, doors and shop windows, a sign band above them.
+        b.Detail("Plinth", colour * 0.6f + new Vector4(0f, 0f, 0f, 0.4f), new Vector3(faceCentre.X, 0.3f, faceCentre.Z), Along(length, 0.6f, 0.08f));
+        b.Detail("Sign band", colour * 0.75f + new Vector4(0f, 0f, 0f, 0.25f), new Vector3(faceCentre.X, 3.4f, faceCentre.Z), Along(length, 0.5f, 0.1f));
+        for (float t = -length * 0.5f + 2.5f; t < length * 0.5f - 1.5f; t += 5f)
+        {
+            var bay = faceCentre + run * t;
+            bool door = ((int)MathF.Abs(t) / 5) % 2 == 0;
+            if (door)
+                b.Detail("Door", new Vector4(0.30f, 0.24f, 0.20f, 1f), new Vector3(bay.X, 1.05f, bay.Z), Along(1.2f, 2.1f, 0.07f));
+            else
+                b.Detail("Shop window", Glass, new Vector3(bay.X, 1.55f, bay.Z), Along(2.6f, 1.5f, 0.07f));
+        }
+        for (float floor = 4.4f; floor + 1.4f < max.Y - 0.5f; floor += 3.2f)
         {
             var strip = new Vector3(faceCentre.X, floor + 0.7f, faceCentre.Z);
-            var extent = alongX ? new Vector3(length - 2f, 1.4f, 0.06f) : new Vector3(0.06f, 1.4f, length - 2f);
-            b.Detail("Windows", Glass, strip, extent);
+            b.Detail("Windows", Glass, strip, Along(length - 2f, 1.4f, 0.06f));
+            // Mullions split each band into windows.
+            for (float t = -length * 0.5f + 1f; t <= length * 0.5f - 1f; t += 2f)
+                b.Detail("Mullion", frame, strip + run * t, Along(0.14f, 1.4f, 0.1f));
         }
+        Vector3 Along(float extent, float height, float depth) => alongX ? new Vector3(extent, height, depth) : new Vector3(depth, height, extent);
     }
 }
