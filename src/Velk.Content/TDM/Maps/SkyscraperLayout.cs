@@ -285,6 +285,17 @@ internal sealed class SkyscraperLayout : TdmMapLayout
         var middle = (from + to) * 0.5f + new Vector3(0f, height * 0.5f, 0f);
         b.Solid("Parapet", Concrete, middle, new Vector3(MathF.Max(d.X, thickness), height, MathF.Max(d.Z, thickness)));
         b.Detail("Coping", new Vector4(0.78f, 0.76f, 0.72f, 1f), middle + new Vector3(0f, height * 0.5f + 0.03f, 0f), new Vector3(MathF.Max(d.X, thickness) + 0.08f, 0.06f, MathF.Max(d.Z, thickness) + 0.08f));
+        // A stained foot and the joints between its cast panels, so a long run does not read as one blank face.
+        var foot = new Vector3(MathF.Max(d.X, thickness) + 0.04f, 0.18f, MathF.Max(d.Z, thickness) + 0.04f);
+        b.Detail("Parapet foot", DarkConcrete, new Vector3(middle.X, from.Y + 0.09f, middle.Z), foot);
+        float length = MathF.Max(d.X, d.Z);
+        int panels = (int)MathF.Round(length / 2f);
+        for (int i = 1; i < panels; i++)
+        {
+            var at = Vector3.Lerp(from, to, i / (float)panels);
+            var joint = d.X > d.Z ? new Vector3(0.05f, height - 0.2f, thickness + 0.03f) : new Vector3(thickness + 0.03f, height - 0.2f, 0.05f);
+            b.Detail("Panel joint", DarkConcrete, new Vector3(at.X, from.Y + 0.1f + height * 0.5f, at.Z), joint);
+        }
     }
 
     /// <summary>Two painted lines <paramref name="width"/> apart from <paramref name="from"/> to <paramref name="to"/> (along X or Z): a walkway.</summary>
