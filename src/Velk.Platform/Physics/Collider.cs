@@ -22,6 +22,9 @@ public abstract class Collider : Component
     internal int WorldIndex = -1;
     internal Rigidbody? Attached;
     internal RigidBody? OwnBody;
+    internal ParkedBody Parked;
+    // The wrapper that placed this collider's primitive on its rigid body's body last time.
+    internal ColliderShape? BodyShape;
     internal RigidBodyShape? Shape;
     internal bool IsDirty;
     internal bool CountedAsTrigger;
@@ -133,6 +136,8 @@ public abstract class Collider : Component
     protected override void OnEnable() => PhysicsSystem.Get().Register(this);
 
     protected override void OnDisable() => World?.Unregister(this);
+
+    protected override void OnDestroy() => Parked.Drop();
 
     internal Rigidbody? FindRigidbody()
     {

@@ -56,7 +56,7 @@ internal sealed class ColliderBuilder
     /// <summary>The Jitter body of a rigid body component; its shapes come with the next build.</summary>
     public RigidBody CreateBody(Rigidbody rigidbody)
     {
-        var body = jitter.CreateRigidBody();
+        var body = rigidbody.Parked.Take(world) ?? jitter.CreateRigidBody();
         body.Tag = rigidbody;
         body.Friction = SurfaceFriction;
         JitterCapacity.ReserveMoving(body);
@@ -184,7 +184,7 @@ internal sealed class ColliderBuilder
 
     private RigidBody NewBody(MotionType motion, Collider owner)
     {
-        var body = jitter.CreateRigidBody();
+        var body = owner.Parked.Take(world) ?? jitter.CreateRigidBody();
         body.Tag = owner;
         body.MotionType = motion;
         body.Friction = SurfaceFriction;
@@ -202,7 +202,11 @@ internal sealed class ColliderBuilder
         }
         if (collider.OwnBody != null)
         {
-            jitter.Remove(collider.OwnBody);
+            // Triangle bodies are rebuilt from their meshes anyway; the rest keep their body for the next build.
+            if (collider is TerrainCollider or MeshCollider)
+                jitter.Remove(collider.OwnBody);
+            else
+                collider.Parked.Park(world, collider.OwnBody);
             collider.OwnBody = null;
         }
         else if (collider.Attached is { } rigidbody)
@@ -257,7 +261,7 @@ internal sealed class ColliderBuilder
         var inertia = JSymmetricMatrix.Zero;
         foreach (var placement in placements)
         {
-            var shape = new ColliderShape(placement.Collider, placement.Shape, (placement.Position - center).ToJitter(), placement.Rotation.ToJitterMatrix());
+            var shape = PlacedShape(placement.Collider, placement.Shape, (placement.Position - center).ToJitter(), placement.Rotation.ToJitterMatrix());
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             placement.Collider.Shape = shape;
             if (placement.Collider.IsTrigger)
@@ -272,6 +276,17 @@ internal sealed class ColliderBuilder
         body.Position = (origin + Vector3.Transform(center, rotation)).ToJitter();
         body.Orientation = rotation.ToJitter();
         rigidbody.SyncedVersion = transform.Version;
+    }
+
+    // A pooled object's colliders come back where they were on its body, so the wrapper built last time fits again.
+    private static ColliderShape PlacedShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
+    {
+        if (collider.BodyShape is { RigidBody: null } kept && ReferenceEquals(kept.OriginalShape, inner)
+            && kept.Translation.Equals(translation) && kept.Transformation.Equals(rotation))
+            return kept;
+        var shape = new ColliderShape(collider, inner, translation, rotation);
+        collider.BodyShape = shape;
+        return shape;
     }
 
     private readonly record struct Placement(Collider Collider, RigidBodyShape Shape, Vector3 Position, Quaternion Rotation);

@@ -69,6 +69,9 @@ public sealed class PhysicsWorld
 
     internal World Jitter => jitter;
 
+    /// <summary>True once the scene is gone and its Jitter world disposed.</summary>
+    internal bool IsRetired { get; private set; }
+
     internal PhysicsSystem System => system;
 
     internal List<TerrainCollider> Terrains => terrains;
@@ -203,7 +206,7 @@ public sealed class PhysicsWorld
         scratchColliders.Clear();
         rigidbody.Colliders.Clear();
         if (rigidbody.Body != null)
-            jitter.Remove(rigidbody.Body);
+            rigidbody.Parked.Park(this, rigidbody.Body);
         rigidbody.Body = null;
         rigidbody.World = null;
         bodies.Remove(rigidbody);
@@ -273,6 +276,7 @@ public sealed class PhysicsWorld
             if (wheel.IsActiveAndEnabled && wheel.SceneObject.Scene.IsLoaded)
                 system.Register(wheel);
         }
+        IsRetired = true;
         jitter.Dispose();
     }
 

@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component
     // Kept by the physics world.
     internal PhysicsWorld? World;
     internal RigidBody? Body;
+    internal ParkedBody Parked;
     internal readonly List<Collider> Colliders = new();
     internal bool IsShapeDirty;
     internal int SyncedVersion;
@@ -306,6 +307,8 @@ public sealed class Rigidbody : Component
     }
 
     protected override void OnEnable() => PhysicsSystem.Get().Register(this);
+
+    protected override void OnDestroy() => Parked.Drop();
 
     protected override void OnDisable()
     {
