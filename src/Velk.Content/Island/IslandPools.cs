@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
 using Velk.Content.Characters;
+using Velk.Content.Loot;
 using Velk.Content.Skills;
+using Velk.Content.Vehicles;
 using Velk.Platform.Characters.Pooling;
 
 namespace Velk.Content.Island;
@@ -22,6 +25,7 @@ public static class IslandPools
 
     public static void Prewarm(GameSpectator director)
     {
+        PrewarmSounds();
         CharacterEffects.Prewarm(Shooters);
         DamageNumbers.Prewarm(Numbers);
         SkillTemplates.Prewarm(SkillLooks);
@@ -31,5 +35,18 @@ public static class IslandPools
             foreach (string weapon in weapons)
                 ObjectPool.Prewarm(weapon, WeaponDrops);
         }
+    }
+
+    /// <summary>
+    /// The synthesised sounds are made the first time any of their kind plays: the first hit, pickup or skill of
+    /// the process would otherwise pay for all of them in the middle of a fight.
+    /// </summary>
+    public static void PrewarmSounds()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(CombatSounds).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(CharacterSounds).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(LootSounds).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(SkillSounds).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(CarSounds).TypeHandle);
     }
 }
