@@ -24,8 +24,12 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<Collider> excluded = new();
+    // Sized for a wide overlap in a town (a bot looking for loot 25 m round, an explosion), so that the first such
+    // query of a match does not grow them in the middle of play.
+    private const int ReservedCandidates = 2048;
+
+    private readonly List<IDynamicTreeProxy> candidates = new(ReservedCandidates);
+    private readonly List<Collider> excluded = new(ReservedCandidates);
 
     private int mask;
     private bool hitTriggers;
