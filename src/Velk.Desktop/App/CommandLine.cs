@@ -17,7 +17,7 @@ public static class CommandLine
 
     private const string ScreenshotExtension = ".png";
 
-    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--remote-config", "--window", "--ready-scene", "--matches"];
+    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--screenshot-at-seconds", "--remote-config", "--window", "--ready-scene", "--matches"];
     private static readonly string[] flagOptions = ["--headless", "--stats", "--autoplay", "--touch", "--help"];
 
     /// <summary>The text --help prints.</summary>
@@ -34,6 +34,9 @@ public static class CommandLine
         "  --headless          no window and no audio; frames advance by a fixed 1/60 s",
         "  --frames N          exit with code 0 after N frames",
         "  --screenshot PATH   with --frames, save the last frame as a PNG (windowed only)",
+        "  --screenshot-at-seconds S",
+        "                      with --screenshot instead of --frames: step the game at a fixed 1/60 s, drawing only",
+        "                      the last second, and save the first frame at S seconds of game time, then exit",
         $"  --window WxH        open the window at W by H pixels (default {DesktopHost.DefaultWidth}x{DesktopHost.DefaultHeight}, at least {WindowSize.Minimum});",
         "                      headless, the interface is laid out for a screen of that size",
         "  --stats             print draws and triangles per frame once per second and at exit",
@@ -66,6 +69,7 @@ public static class CommandLine
         bool headless = false;
         int? frames = null;
         string? screenshot = null;
+        float? screenshotSeconds = null;
         string? remoteConfig = null;
         bool stats = false;
         bool autoplay = false;
@@ -138,6 +142,11 @@ public static class CommandLine
                         return Fail($"--frames needs at least 1 frame, got '{value}'");
                     frames = frameCount;
                     break;
+                case "--screenshot-at-seconds":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds <= 0f)
+                        return Fail($"--screenshot-at-seconds needs a number of seconds above 0, got '{value}'");
+                    screenshotSeconds = seconds;
+                    break;
                 case "--remote-config":
                     if (value.Contains('\0', StringComparison.Ordinal))
                         return Fail($"--remote-config is not a usable path or address: '{value}'");
@@ -166,8 +175,12 @@ public static class CommandLine
             }
         }
 
-        if (screenshot != null && frames == null)
-            return Fail("--screenshot needs --frames to know which frame to save");
+        if (screenshotSeconds != null && frames != null)
+            return Fail("--screenshot-at-seconds and --frames both pick the last frame: give one of them");
+        if (screenshotSeconds != null && screenshot == null)
+            return Fail("--screenshot-at-seconds needs --screenshot to know where to save the frame");
+        if (screenshot != null && frames == null && screenshotSeconds == null)
+            return Fail("--screenshot needs --frames or --screenshot-at-seconds to know which frame to save");
         if (matches != null && !autoplay)
             return Fail("--matches needs --autoplay to play the matches");
         if (screenshot != null && headless)
@@ -181,6 +194,7 @@ public static class CommandLine
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot,
+            ScreenshotSeconds = screenshotSeconds,
             RemoteConfig = remoteConfig,
             Stats = stats,
             Autoplay = autoplay,

@@ -10,6 +10,7 @@ using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Hosting;
 using Velk.Platform.Rendering;
+using Velk.Platform.Timing;
 using Velk.Platform.UI.EventSystems;
 using Velk.Platform.UI.Fonts;
 using Velk.Platform.UI.Sprites;
@@ -31,6 +32,10 @@ internal sealed class DesktopHost
     // and uploading its meshes; stepping the game by those would start it with a frozen and then a jumpy frame.
     private const int LoadingFrames = 2;
     private const float LoadingFrameTime = 1f / 60f;
+
+    // Drawn frames before a staged screenshot, so what fades in on the first drawn frames (trails, level of detail)
+    // has settled.
+    private const float StagedDrawSeconds = 1f;
 
     private readonly Engine engine;
     private readonly LaunchOptions options;
@@ -172,7 +177,8 @@ internal sealed class DesktopHost
         statistics?.PrintSummary();
         if (options.ScreenshotPath != null && !savedScreenshot)
         {
-            errors.WriteLine($"{CommandLine.ErrorPrefix}no screenshot: the run ended before frame {options.Frames}");
+            string moment = options.ScreenshotSeconds is { } seconds ? $"{seconds} s of game time" : $"frame {options.Frames}";
+            errors.WriteLine($"{CommandLine.ErrorPrefix}no screenshot: the run ended before {moment}");
             return GameLauncher.FailureExitCode;
         }
 
@@ -216,7 +222,10 @@ internal sealed class DesktopHost
             HandleWindowKeys();
             ReportWindowState();
 
-            float frameTime = frame < LoadingFrames ? LoadingFrameTime : Raylib.GetFrameTime();
+            float? shotAt = options.ScreenshotSeconds;
+            // Staged at a game time, the game runs at the headless pace and its frames are drawn only near the
+            // moment, so minutes of a match pass in seconds even on a slow renderer.
+            float frameTime = shotAt != null ? HeadlessHost.FrameTime : frame < LoadingFrames ? LoadingFrameTime : Raylib.GetFrameTime();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Host.SetScreenSize(width, height);
@@ -225,7 +234,12 @@ internal sealed class DesktopHost
             // What the frame asked for holds from the next poll on; a window in the background never holds the cursor.
             input.SetCursorCaptured(isFocused && Velk.Platform.Input.Input.CursorLocked);
             frame++;
-            bool isLastFrame = frame == options.Frames;
+            bool isLastFrame = shotAt != null ? GameTime.Time >= shotAt.Value : frame == options.Frames;
+            if (shotAt != null && !isLastFrame && GameTime.Time < shotAt.Value - StagedDrawSeconds)
+            {
+                Raylib.PollInputEvents();
+                continue;
+            }
 
             display.ApplyToWindow();
             Raylib.BeginDrawing();

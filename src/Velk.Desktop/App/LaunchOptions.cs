@@ -21,6 +21,12 @@ public sealed record LaunchOptions
     /// <summary>A PNG written from the last of <see cref="Frames"/>; windowed runs only.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// The screenshot's frame is the first at this many seconds of game time, with the game stepped at a fixed
+    /// 1/60 s: the window's clock follows the frame rate, so a frame number picks no moment of a match.
+    /// </summary>
+    public float? ScreenshotSeconds { get; init; }
+
     /// <summary>A JSON file or http(s) address holding the remote settings and configuration; null uses the authored setting.</summary>
     public string? RemoteConfig { get; init; }
 

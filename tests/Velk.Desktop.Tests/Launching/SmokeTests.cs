@@ -79,6 +79,26 @@ public sealed class SmokeTests
         return [sums[0] / count, sums[1] / count, sums[2] / count];
     }
 
+    /// <summary>
+    /// A shot staged at a game time: the game runs at the fixed headless pace and only its last second is drawn,
+    /// whatever the window's frame rate, so ten seconds of game time are 61 drawn frames on any machine.
+    /// </summary>
+    [Fact]
+    public void A_screenshot_at_a_game_time_draws_only_the_last_second_of_a_fixed_pace_run()
+    {
+        using var directory = new TempDirectory();
+        string screenshot = directory.Combine("staged.png");
+        string[] game = ["--scene", "Demo", "--screenshot-at-seconds", "10", "--screenshot", screenshot, "--stats", "--data-dir", directory.Combine("data")];
+
+        ProcessResult result = RunWithDisplay(game);
+
+        Assert.True(result.ExitCode == 0, result.Describe());
+        Assert.True(File.Exists(screenshot), $"no screenshot at {screenshot}\n{result.Describe()}");
+        Assert.True(PngImage.Load(screenshot).Pixels.Distinct().Count() >= MinimumDistinctColours, "the staged screenshot shows no drawn scene");
+        string total = Assert.Single(result.OutputLines, line => line.StartsWith("stats total ", StringComparison.Ordinal));
+        Assert.Contains(" frames=61 ", total);
+    }
+
     /// <summary>On the desktop's own display when there is one, else in a throwaway X server.</summary>
     private static ProcessResult RunWithDisplay(string[] gameArguments)
     {
