@@ -221,7 +221,8 @@ public class GameZone : Actor
         var center = Center;
         var toPosition = position - center;
         float length = toPosition.Length();
-        if (length < CentreTolerance)
+        // An offset beyond the radius would cross the centre and land on the far side of the circle.
+        if (length < CentreTolerance || distance <= 0f)
             return center;
         return center + toPosition / length * distance;
     }

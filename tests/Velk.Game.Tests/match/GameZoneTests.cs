@@ -217,6 +217,8 @@ public sealed class GameZoneTests : IDisposable
         { new Vector3(200f, 0f, 0f), 0f, true, new Vector3(50f, 0f, 0f), new Vector3(20f, 0f, 0f) },
         { new Vector3(0f, 0f, -5f), 10f, true, new Vector3(0f, 0f, -40f), new Vector3(0f, 0f, -10f) },
         { new Vector3(30f, 40f, 0f), 5f, true, new Vector3(27f, 36f, 0f), new Vector3(9f, 12f, 0f) },
+        // Moved inwards by more than the radius: the centre, not a point past it on the far side.
+        { new Vector3(0f, 0f, -30f), 25f, true, new Vector3(0f, 0f, -25f), Vector3.Zero },
         // At the exact centre there is no direction: the centre itself, never NaN.
         { Vector3.Zero, 5f, true, Vector3.Zero, Vector3.Zero },
         { new Vector3(0f, 1e-6f, 0f), 5f, true, Vector3.Zero, Vector3.Zero },
