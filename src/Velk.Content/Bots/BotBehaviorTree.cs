@@ -75,7 +75,7 @@ public static class BotBehaviorTree
     /// Distance" (the bot's weapon lowers them) and "Leader" (whom it follows in team modes; none at first), and the
     /// senses and aim the tree works through.
     /// </summary>
-    public static Velk.Platform.BehaviorTrees.BehaviorTree Build(SceneObject bot)
+    public static Velk.Platform.BehaviorTrees.BehaviorTree Build(SceneObject bot, float lateZoneShare = 1f)
     {
         ArgumentNullException.ThrowIfNull(bot);
         bot.AddComponent<BotSenses>();
@@ -92,15 +92,15 @@ public static class BotBehaviorTree
         tree.AddVariable(new SharedSceneObject { Name = Enemy.LeaderVariable });
         tree.AddVariable(new SharedSceneObject { Name = TargetVariable });
         tree.AddVariable(new SharedFloat { Name = FireDistanceVariable, Value = DefaultAttackDistance * ReadWeaponRange.FireShare });
-        tree.Root = Brain();
+        tree.Root = Brain(lateZoneShare);
         return tree;
     }
 
     /// <summary>The whole tree; every branch below the first can be cut short by a higher one whose question changes its answer.</summary>
-    public static Task Brain()
+    public static Task Brain(float lateZoneShare = 1f)
     {
         var branches = new Selector(
-            Zone(),
+            Zone(lateZoneShare),
             HealLow(),
             HealWhenCalm(),
             ShieldWhenCalm(),
@@ -117,8 +117,10 @@ public static class BotBehaviorTree
         return new Sequence(new IsActorAlive(), branches) { AbortType = AbortType.Self };
     }
 
-    private static Task Zone() =>
-        new Sequence(new OutsideZone(), new MoveToZone { moveToZoneOffset = ZoneOffset, Speed = RunSpeed, AngularSpeed = 360f, ArriveDistance = 2f })
+    private static Task Zone(float lateZoneShare) =>
+        new Sequence(
+            new OutsideZone { lateZoneShare = lateZoneShare },
+            new MoveToZone { moveToZoneOffset = ZoneOffset, lateZoneShare = lateZoneShare, Speed = RunSpeed, AngularSpeed = 360f, ArriveDistance = 2f })
         {
             AbortType = AbortType.LowerPriority,
         };

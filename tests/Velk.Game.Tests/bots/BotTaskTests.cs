@@ -158,6 +158,27 @@ public sealed class BotTaskTests : IDisposable
         Assert.NotNull(zone);
     }
 
+    /// <summary>A careful character heads inward before the border of a late circle; early ones, and bots, keep to the border.</summary>
+    [Theory]
+    [InlineData(100f, 70f, 0.6f, TaskStatus.Success)]
+    [InlineData(100f, 50f, 0.6f, TaskStatus.Failure)]
+    [InlineData(100f, 70f, 1f, TaskStatus.Failure)]
+    [InlineData(100f, 105f, 1f, TaskStatus.Success)]
+    [InlineData(300f, 250f, 0.6f, TaskStatus.Failure)]
+    [InlineData(300f, 310f, 0.6f, TaskStatus.Success)]
+    public void OutsideZone_keeps_a_share_of_a_late_circle(float comingRadius, float fromCentre, float lateShare, TaskStatus expected)
+    {
+        BotArena.Build();
+        GameZone.ZoneObject = new SceneObject("Zone");
+        GameZone.ZoneObject.Transform.LocalScale = new Vector3(comingRadius * 4f);
+        GameZone.ExpectedRadius = comingRadius;
+        GameZone.IsActive = true;
+        TestCharacter bot = BotArena.Bot("bot", new Vector3(fromCentre, 0f, 0f));
+        bot.Transform.Position = new Vector3(fromCentre, 0f, 0f);
+
+        Assert.Equal(expected, Tick(bot, new OutsideZone { lateZoneShare = lateShare }));
+    }
+
     [Theory]
     [InlineData(0, 1f, TaskStatus.Failure)]
     [InlineData(1, 1f, TaskStatus.Success)]

@@ -18,6 +18,12 @@ public sealed class AutoplayPilot : Component
     /// <summary>Degrees per second the watching camera turns after the player's look.</summary>
     public const float CameraTurnSpeed = 180f;
 
+    /// <summary>
+    /// The player keeps to this share of a late zone's coming circle, not its border: there the wall takes a quarter
+    /// of its health or more at each hit, and a fight or a detour at the edge ended matches the bots would have lost.
+    /// </summary>
+    public const float LateZoneShare = 0.6f;
+
     public CharacterLocomotion? Locomotion { get; private set; }
 
     public ThirdPersonCamera? Camera { get; private set; }
@@ -38,7 +44,7 @@ public sealed class AutoplayPilot : Component
         agent.Acceleration = 10f;
         agent.AngularSpeed = 360f;
         agent.StoppingDistance = 0.3f;
-        BotBehaviorTree.Build(root);
+        BotBehaviorTree.Build(root, LateZoneShare);
         root.GetComponent<BotAim>()!.Skill = AimSkill.Practised;
         root.AddComponent<PlayerDeathWatch>();
         AutoplayCarRide.Follow(player);

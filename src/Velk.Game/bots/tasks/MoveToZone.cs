@@ -20,6 +20,9 @@ public class MoveToZone : Seek
     public const float FallbackHoldSeconds = 1f;
 
     public float moveToZoneOffset;
+
+    /// <summary>The same share of a late circle as the <see cref="OutsideZone"/> before it keeps to.</summary>
+    public float lateZoneShare = 1f;
     public bool destinationCalculated;
     public Vector3 savedValidDestination;
 
@@ -54,7 +57,7 @@ public class MoveToZone : Seek
 
     protected override Vector3 Target()
     {
-        if (destinationCalculated && GameZone.IsInsideExpectedZone(savedValidDestination))
+        if (destinationCalculated && OutsideZone.IsKept(savedValidDestination, lateZoneShare))
             return savedValidDestination;
         destinationCalculated = false;
         // The search is ten projections and paths: an unchecked point is walked a while before it runs again.
@@ -65,7 +68,8 @@ public class MoveToZone : Seek
 
     public Vector3 GetValidDestination()
     {
-        Vector3 candidate = GameZone.GetExpectedNearestPoint(Transform.Position, moveToZoneOffset);
+        float inward = moveToZoneOffset + GameZone.ExpectedRadius - OutsideZone.KeptRadius(lateZoneShare);
+        Vector3 candidate = GameZone.GetExpectedNearestPoint(Transform.Position, inward);
         for (int i = 0; i < MaxCandidates; i++)
         {
             if (Agent != null && Project(candidate, out Vector3 projected)
