@@ -153,12 +153,26 @@ public sealed class FontLibrary : IDisposable
 
     private static int[] BuildCodepoints()
     {
-        // Printable ASCII and Latin-1: the letters of the western European languages.
+        // Printable ASCII and Latin-1 (German, Spanish and French letters), Latin Extended-A (the French oe), Hebrew
+        // letters and points, and the dashes, quotes, ellipsis and euro sign translations use. A codepoint the font
+        // lacks draws as its missing-glyph box, so the list is what the tables can show.
         var codepoints = new List<int>();
-        for (int c = 32; c <= 126; c++)
-            codepoints.Add(c);
-        for (int c = 160; c <= 255; c++)
-            codepoints.Add(c);
+        AddRange(codepoints, 32, 126);
+        AddRange(codepoints, 160, 383);
+        AddRange(codepoints, 0x0591, 0x05F4);
+        AddRange(codepoints, 0x2010, 0x2027);
+        AddRange(codepoints, 0x2039, 0x203A);
+        codepoints.Add(0x20AA);
+        codepoints.Add(0x20AC);
         return codepoints.ToArray();
     }
+
+    private static void AddRange(List<int> codepoints, int first, int last)
+    {
+        for (int c = first; c <= last; c++)
+            codepoints.Add(c);
+    }
+
+    /// <summary>The codepoints every size of the font is rasterised with.</summary>
+    public static IReadOnlyList<int> LoadedCodepoints => Codepoints;
 }

@@ -10,7 +10,8 @@ namespace Velk.Desktop.Rendering;
 /// </summary>
 public sealed class GlyphMetrics
 {
-    private const int TableSize = 256;
+    // Latin, Latin extended and Hebrew: the letters of the game's languages get their exact advances.
+    private const int TableSize = 0x0600;
 
     // Advance per pixel of size, by codepoint; NaN where the font has no glyph.
     private readonly float[] advances;
@@ -89,6 +90,19 @@ public sealed class GlyphMetrics
         }
         table = default;
         return false;
+    }
+
+    /// <summary>The font file maps <paramref name="codepoint"/> to a glyph of its own (not the missing-glyph box).</summary>
+    public static bool Covers(ReadOnlySpan<byte> font, int codepoint)
+    {
+        try
+        {
+            return TryFindTable(font, "cmap", out var cmap) && GlyphOf(cmap, codepoint) > 0;
+        }
+        catch (Exception exception) when (exception is ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The glyph of a codepoint through the Unicode mapping of the cmap table (format 4 or 12); 0 for none.</summary>

@@ -10,7 +10,8 @@ namespace Velk.Desktop.UI;
 /// </summary>
 public sealed unsafe class UIFontFace
 {
-    private const int TableSize = 256;
+    // Up to the end of Hebrew, so the interface's letters are found by index, not by raylib's search of every glyph.
+    private const int TableSize = 0x0600;
 
     private readonly int[] indices = new int[TableSize];
     private readonly float[] advances;

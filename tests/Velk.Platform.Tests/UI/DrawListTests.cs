@@ -222,6 +222,29 @@ public class DrawListTests : UITest
         Assert.Equal(new[] { "aaaa aaaa aaaa", "b" }, list.Texts.ToArray().Select(r => r.Characters.ToString()));
     }
 
+    [Theory]
+    // A right-to-left text breaks in reading order, so its first words stay on the first line; each line is then
+    // drawn reversed, and the sides of the alignment swap.
+    [InlineData(TextAnchor.UpperLeft, 55f)]
+    [InlineData(TextAnchor.UpperRight, 0f)]
+    [InlineData(TextAnchor.UpperCenter, 27.5f)]
+    public void Right_to_left_text_wraps_as_read_and_draws_each_line_reversed_from_the_starting_side(TextAnchor alignment, float edge)
+    {
+        UIFixture.SetScreen(960, 540);
+        var text = UIFixture.Box(canvas, "Label", 0, 0, 110, 200).SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Alignment = alignment;
+        text.Value = "אבגד הוזח טיכל\nמ";
+        UIRenderer.Build(list);
+        var runs = list.Texts.ToArray();
+        Assert.Equal(new[] { "חזוה דגבא", "לכיט", "מ" }, runs.Select(r => r.Characters.ToString()));
+        // Each line ends on the starting side: the right edge when written for the left.
+        float width = 8 * 0.6f * 10f + 0.28f * 10f;
+        float expected = alignment == TextAnchor.UpperCenter ? edge - width * 0.5f : alignment == TextAnchor.UpperLeft ? edge - width : edge;
+        Assert.Equal(expected, runs[0].Position.X, 2);
+        Assert.Equal("אבגד הוזח טיכל\nמ", text.Value);
+    }
+
     [Fact]
     public void Rotated_elements_carry_their_turn_and_pivot()
     {

@@ -14,6 +14,11 @@ public sealed class Text : Graphic
     private readonly TextLayout natural = new();
     private readonly TextLayout wrapped = new();
     private string value = string.Empty;
+    private bool hasRightToLeft;
+    private bool rightToLeft;
+    private string drawn = string.Empty;
+    private string? drawnSource;
+    private int drawnLayoutKey;
     private float fontSize = 32f;
     private bool wrap = true;
     private float lineSpacing = 1f;
@@ -28,6 +33,8 @@ public sealed class Text : Graphic
             if (string.Equals(this.value, value, StringComparison.Ordinal))
                 return;
             this.value = value;
+            hasRightToLeft = BidiText.HasRightToLeft(value);
+            rightToLeft = hasRightToLeft && BidiText.IsRightToLeftParagraph(value);
             UIHost.MarkChanged();
         }
     }
@@ -38,7 +45,14 @@ public sealed class Text : Graphic
         set => Set(ref fontSize, MathF.Max(1f, value));
     }
 
+    /// <summary>
+    /// Where the lines sit in the rectangle. For a text that reads right to left the sides swap: left stands for the
+    /// side a line starts on, so a label written for English lines up on the right in Hebrew.
+    /// </summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>The text reads right to left (its first letter is a right-to-left one).</summary>
+    public bool IsRightToLeft => rightToLeft;
 
     public bool Wrap
     {
@@ -108,9 +122,10 @@ public sealed class Text : Graphic
         var rect = UIRect.FromMinMax(node.LayoutMin, node.LayoutMax);
         wrapped.Update(value, fontSize * scale, wrap, rect.Width * scale, measurer);
         var lines = wrapped.Lines;
+        string shown = hasRightToLeft ? DrawingOrder(lines) : value;
         float lineHeight = LineHeight(measurer, scale);
         float total = lines.Count * lineHeight;
-        int column = (int)Alignment % 3;
+        int column = DrawnColumn();
         int row = (int)Alignment / 3;
         float top = row == 0 ? rect.YMax : row == 1 ? rect.Center.Y + total * 0.5f : rect.YMin + total;
         // The glyph box is one font size tall, centred in its line.
@@ -126,7 +141,7 @@ public sealed class Text : Graphic
             float y = top - i * lineHeight - glyphInset;
             emitter.List.Add(new UITextRun
             {
-                Text = value,
+                Text = shown,
                 Start = line.Start,
                 Length = line.Length,
                 Position = emitter.ToScreenPoint(new Vector2(x, y)),
@@ -164,7 +179,7 @@ public sealed class Text : Graphic
         float lineWidth = current.Width / scale;
         int end = Math.Clamp(index, current.Start, current.Start + current.Length);
         float prefix = measurer.MeasureWidth(value.AsSpan(current.Start, end - current.Start), fontSize * scale) / scale;
-        int column = (int)Alignment % 3;
+        int column = DrawnColumn();
         int row = (int)Alignment / 3;
         float total = lineCount * lineHeight;
         float x = (column == 0 ? 0f : column == 1 ? (rect.Width - lineWidth) * 0.5f : rect.Width - lineWidth) + prefix;
@@ -189,6 +204,36 @@ public sealed class Text : Graphic
             }
         }
         return best;
+    }
+
+    /// <summary>0 left, 1 centre, 2 right, as drawn.</summary>
+    private int DrawnColumn()
+    {
+        int column = (int)Alignment % 3;
+        return rightToLeft ? 2 - column : column;
+    }
+
+    /// <summary>
+    /// The value with each laid-out line in drawing order, the lines where they were: wrapping was done on the
+    /// reading order. Kept until the value or its line breaks change.
+    /// </summary>
+    private string DrawingOrder(IReadOnlyList<TextLine> lines)
+    {
+        int key = lines.Count;
+        for (int i = 0; i < lines.Count; i++)
+            key = HashCode.Combine(key, lines[i].Start, lines[i].Length);
+        if (ReferenceEquals(drawnSource, value) && key == drawnLayoutKey)
+            return drawn;
+        var buffer = value.ToCharArray();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            BidiText.Reorder(value.AsSpan(line.Start, line.Length), buffer.AsSpan(line.Start, line.Length), rightToLeft);
+        }
+        drawn = new string(buffer);
+        drawnSource = value;
+        drawnLayoutKey = key;
+        return drawn;
     }
 
     /// <summary>Line height in canvas units.</summary>
