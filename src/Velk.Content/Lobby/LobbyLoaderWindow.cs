@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -17,13 +18,13 @@ public static class LobbyLoaderWindow
 {
     public static readonly string[] Tips =
     [
-        "Jump early to land first on the loot, or late to land where few others do.",
-        "The zone hurts more with every step it shrinks: keep to its middle as the timer runs out.",
-        "Cars are quick and tough, and ramming an enemy hurts it. Mind the fuel.",
-        "Fall from a height or jump twice and your hoverboard unfolds under you.",
-        "Out of medkits? Call an airdrop: the crate brings rare weapons and kits.",
-        "Every character carries one skill. Use it in a fight, it comes back after a while.",
-        "Shields take the hits before your health does. Top them up between fights.",
+        "Loader/Tip1",
+        "Loader/Tip2",
+        "Loader/Tip3",
+        "Loader/Tip4",
+        "Loader/Tip5",
+        "Loader/Tip6",
+        "Loader/Tip7",
     ];
 
     public static UIGameLoaderWindow Build()
@@ -40,7 +41,7 @@ public static class LobbyLoaderWindow
         picture.RaycastTarget = false;
 
         var info = UIBuilder.Place("Info", root, new Vector2(1f, 0.5f), new Vector2(640f, 584f), new Vector2(-110f, 60f));
-        UIBuilder.Label("Caption", info, "NEXT MATCH", 30f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 30f, 0f));
+        UIBuilder.Label("Caption", info, new Term("Loader/NextMatch"), 30f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 30f, 0f));
         var mapName = UIBuilder.Label("Map Name", info, "", 84f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 80f, 0f));
         mapName.Wrap = false;
         var modeName = UIBuilder.Label("Mode Name", info, "", 44f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 196f, 0f));
@@ -48,7 +49,7 @@ public static class LobbyLoaderWindow
         var clock = UIBuilder.Card("Clock", info, new Vector2(0f, 0f), new Vector2(420f, 120f), new Vector2(0f, 30f), UITheme.PanelLight);
         var timerIcon = UIBuilder.Place("Icon", clock, new Vector2(0f, 0.5f), new Vector2(64f), new Vector2(28f, 0f));
         UIBuilder.Icon(timerIcon, SpriteNames.Timer, UITheme.Accent);
-        UIBuilder.Label("Caption", clock, "LOADING", 22f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(116f, 0f, 18f, 0f));
+        UIBuilder.Label("Caption", clock, new Term("Loader/Loading"), 22f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(116f, 0f, 18f, 0f));
         var timer = UIBuilder.Label("Timer", clock, "00:00", 56f, UITheme.Text, TextAnchor.LowerLeft, new RectOffset(116f, 0f, 0f, 12f));
         clock.SceneObject.AddComponent<UILobbyLoader>().timerText = timer;
 
@@ -67,11 +68,11 @@ public static class LobbyLoaderWindow
         var card = UIBuilder.Card("Tip", root, new Vector2(0.5f, 0f), new Vector2(1700f, 130f), new Vector2(0f, 60f), UITheme.Panel);
         var badge = UIBuilder.Place("Badge", card, new Vector2(0f, 0.5f), new Vector2(120f, 56f), new Vector2(30f, 0f));
         UIBuilder.Panel(badge, UITheme.Accent, SpriteNames.RoundedRect24).RaycastTarget = false;
-        UIBuilder.Label("Text", badge, "TIP", 30f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(0f));
+        UIBuilder.Label("Text", badge, new Term("Loader/Tip"), 30f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(0f));
         var tips = UIBuilder.Fill("Tips", card);
         foreach (string tip in Tips)
         {
-            var text = UIBuilder.Label("Tooltip", tips, tip, 34f, UITheme.Text, TextAnchor.MiddleLeft, new RectOffset(180f, 40f, 0f, 0f));
+            var text = UIBuilder.Label("Tooltip", tips, new Term(tip), 34f, UITheme.Text, TextAnchor.MiddleLeft, new RectOffset(180f, 40f, 0f, 0f));
             text.RaycastTarget = false;
         }
         tips.SceneObject.AddComponent<UILoaderTooltipWindow>();

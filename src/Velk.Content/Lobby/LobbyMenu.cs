@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Lobby;
+using Velk.Localization;
 using Velk.Monetization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
@@ -20,7 +21,7 @@ namespace Velk.Content.Lobby;
 /// </summary>
 public static class LobbyMenu
 {
-    public const string ShareText = "I'm dropping into Velk, the battle royale against bots. Come and beat my place!";
+    public const string ShareTerm = "Lobby/ShareText";
     public const string CommunityUrl = "https://velk.example/community";
     public const string StoreButtonName = "Store";
     public const string SettingsButtonName = "Settings";
@@ -68,7 +69,7 @@ public static class LobbyMenu
         var level = UIBuilder.Place("Level", card, new Vector2(1f, 1f), new Vector2(104f, 104f), new Vector2(-26f, -22f));
         UIBuilder.Icon(level, SpriteNames.Star, UITheme.Gold);
         var levelNumber = UIBuilder.Label("Number", level, "", 40f, UITheme.TextDark, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 8f, 0f));
-        UIBuilder.Label("Caption", card, "LEVEL", 22f, UITheme.TextMuted, TextAnchor.LowerRight, new RectOffset(0f, 44f, 0f, 22f));
+        UIBuilder.Label("Caption", card, new Term("Lobby/Level"), 22f, UITheme.TextMuted, TextAnchor.LowerRight, new RectOffset(0f, 44f, 0f, 22f));
 
         var track = UIBuilder.Place("Experience Track", card, new Vector2(0f, 0f), new Vector2(330f, 16f), new Vector2(172f, 44f));
         UIBuilder.Panel(track, UITheme.WithAlpha(UITheme.Text, 0.12f), SpriteNames.RoundedRect8);
@@ -107,15 +108,15 @@ public static class LobbyMenu
     {
         // The store's button is wired by the scene, which builds the store over the same stage; so are the daily
         // rewards' and the settings', which open windows of their own.
-        SideButton(root, StoreButtonName, "STORE", SpriteNames.Cart, new Vector2(44f, -250f));
-        SideButton(root, DailyRewardsButtonName, "DAILY REWARDS", SpriteNames.Crate, new Vector2(44f, -370f));
+        SideButton(root, StoreButtonName, new Term("Lobby/Store"), SpriteNames.Cart, new Vector2(44f, -250f));
+        SideButton(root, DailyRewardsButtonName, new Term("Lobby/DailyRewards"), SpriteNames.Crate, new Vector2(44f, -370f));
     }
 
     private static void BuildLinks(RectTransform root)
     {
-        var share = UIBuilder.Button("Share", root, new Vector2(0f, 0f), new Vector2(250f, 96f), new Vector2(44f, 44f), "SHARE", UITheme.PanelLight, UITheme.Text, SpriteNames.Plus);
-        share.SceneObject.AddComponent<UIShareButton>().shareText = ShareText;
-        var link = UIBuilder.Button("Community", root, new Vector2(0f, 0f), new Vector2(330f, 96f), new Vector2(314f, 44f), "COMMUNITY", UITheme.PanelLight, UITheme.Text, SpriteNames.Person);
+        var share = UIBuilder.Button("Share", root, new Vector2(0f, 0f), new Vector2(250f, 96f), new Vector2(44f, 44f), new Term("Lobby/Share"), UITheme.PanelLight, UITheme.Text, SpriteNames.Plus);
+        share.SceneObject.AddComponent<UIShareButton>().shareTerm = ShareTerm;
+        var link = UIBuilder.Button("Community", root, new Vector2(0f, 0f), new Vector2(330f, 96f), new Vector2(314f, 44f), new Term("Lobby/Community"), UITheme.PanelLight, UITheme.Text, SpriteNames.Person);
         link.SceneObject.AddComponent<UIURLOpener>().URL = CommunityUrl;
     }
 
@@ -127,7 +128,7 @@ public static class LobbyMenu
         UIBuilder.Icon(arrows, SpriteNames.ArrowLeft, UITheme.TextMuted);
         var right = UIBuilder.Place("Arrow Right", hint, new Vector2(1f, 0.5f), new Vector2(40f), new Vector2(-18f, 0f));
         UIBuilder.Icon(right, SpriteNames.ArrowRight, UITheme.TextMuted);
-        var text = UIBuilder.Label("Text", hint, "DRAG TO TURN", 22f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(0f));
+        var text = UIBuilder.Label("Text", hint, new Term("Lobby/DragToTurn"), 22f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(0f));
         text.RaycastTarget = false;
     }
 
@@ -145,7 +146,7 @@ public static class LobbyMenu
         ring.RaycastTarget = false;
         var picture = UIBuilder.Icon(UIBuilder.Fill("Picture", art, 22f), SpriteNames.Person, UITheme.Accent);
 
-        UIBuilder.Label("Caption", card, "GAME MODE", 22f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(152f, 80f, 22f, 0f)).RaycastTarget = false;
+        UIBuilder.Label("Caption", card, new Term("Lobby/GameMode"), 22f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(152f, 80f, 22f, 0f)).RaycastTarget = false;
         var title = UIBuilder.Label("Title", card, "", 44f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(152f, 80f, 52f, 0f));
         title.Wrap = false;
         title.RaycastTarget = false;
@@ -163,7 +164,7 @@ public static class LobbyMenu
 
     private static void BuildPlayButton(RectTransform root, LobbyManager lobbyManager)
     {
-        var play = UIBuilder.Button("Play", root, new Vector2(1f, 0f), new Vector2(600f, 150f), new Vector2(-44f, 44f), "PLAY", UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
+        var play = UIBuilder.Button("Play", root, new Vector2(1f, 0f), new Vector2(600f, 150f), new Vector2(-44f, 44f), new Term("Lobby/Play"), UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
         play.OnClick.AddListener(lobbyManager.StartGame);
     }
 
@@ -178,7 +179,7 @@ public static class LobbyMenu
         return button;
     }
 
-    private static UIViewButton SideButton(RectTransform root, string name, string label, string icon, Vector2 position)
+    private static UIViewButton SideButton(RectTransform root, string name, Term label, string icon, Vector2 position)
     {
         var button = UIBuilder.Button(name, root, new Vector2(0f, 1f), new Vector2(400f, 96f), position, label, UITheme.PanelLight, UITheme.Text, icon);
         return button;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Lobby;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -45,7 +46,7 @@ public static class LobbyModeChooser
         UIBuilder.Panel(screen, UITheme.Backdrop, null);
         var panel = UIBuilder.Card("Panel", screen, new Vector2(0.5f), new Vector2(1540f, 700f), Vector2.Zero, UITheme.Panel);
         panel.Pivot = new Vector2(0.5f);
-        UIBuilder.Label("Title", panel, "CHOOSE A GAME MODE", 48f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 40f, 0f));
+        UIBuilder.Label("Title", panel, new Term("Lobby/ChooseGameMode"), 48f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 40f, 0f));
 
         var content = UIBuilder.Place("Content", panel, new Vector2(0.5f, 0f), new Vector2(1440f, ItemHeight), new Vector2(0f, 60f));
         content.Pivot = new Vector2(0.5f, 0f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -17,6 +18,8 @@ public sealed class LobbyModePicture : Component
     private Image? tile;
     private RectTransform? team;
     private Text? size;
+    private GameMode? mode;
+    private int members;
 
     public void Set(Image tileImage, RectTransform teamRow, Text sizeText)
     {
@@ -44,8 +47,28 @@ public sealed class LobbyModePicture : Component
         }
         if (size != null)
         {
-            string teams = members <= 1 ? "Free for all" : string.Create(CultureInfo.InvariantCulture, $"Teams of {members}");
-            size.Value = string.Create(CultureInfo.InvariantCulture, $"{teams}  ·  {mode.ActorsCount} players");
+            this.mode = mode;
+            this.members = members;
+            ShowSize();
         }
+    }
+
+    protected override void OnEnable()
+    {
+        LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
+        LocalizationManager.OnLanguageChanged.AddListener(OnLanguageChanged);
+        ShowSize();
+    }
+
+    protected override void OnDisable() => LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
+
+    private void OnLanguageChanged(string language) => ShowSize();
+
+    private void ShowSize()
+    {
+        if (size == null || mode == null)
+            return;
+        string teams = members <= 1 ? LocalizationManager.GetTerm("Lobby/Mode_FreeForAll") : LocalizationManager.Format("Lobby/Mode_Teams", members);
+        size.Value = teams + "  ·  " + LocalizationManager.Format("Lobby/Mode_Players", mode.ActorsCount);
     }
 }

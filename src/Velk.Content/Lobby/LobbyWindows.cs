@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -20,8 +21,8 @@ public static class LobbyWindows
         var screen = Screen(root, "Rate Us");
         var card = UIBuilder.Card("Panel", screen, new Vector2(0.5f), new Vector2(860f, 540f), Vector2.Zero, UITheme.Panel);
         card.Pivot = new Vector2(0.5f);
-        UIBuilder.Label("Title", card, "ENJOYING VELK?", 54f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 50f, 0f));
-        UIBuilder.Label("Message", card, "That was a fine finish! Tell us how you like the game.", 32f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(80f, 80f, 130f, 0f));
+        UIBuilder.Label("Title", card, new Term("Lobby/Rateus_Title"), 54f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 50f, 0f));
+        UIBuilder.Label("Message", card, new Term("Lobby/Rateus_Message"), 32f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(80f, 80f, 130f, 0f));
 
         var row = UIBuilder.Place("Stars", card, new Vector2(0.5f, 0f), new Vector2(StarCount * 130f, 130f), new Vector2(0f, 90f));
         row.Pivot = new Vector2(0.5f, 0f);
@@ -41,9 +42,9 @@ public static class LobbyWindows
 
         var bad = UIBuilder.Fill("Bad Rating", card);
         UIBuilder.Panel(bad, UITheme.Panel, SpriteNames.RoundedRect24);
-        UIBuilder.Label("Title", bad, "THANK YOU!", 54f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 90f, 0f));
-        UIBuilder.Label("Message", bad, "We read every rating and we will keep making Velk better.", 32f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(80f, 80f, 180f, 0f));
-        var ok = UIBuilder.Button("OK", bad, new Vector2(0.5f, 0f), new Vector2(320f, 100f), new Vector2(0f, 60f), "OK", UITheme.Accent, UITheme.TextDark);
+        UIBuilder.Label("Title", bad, new Term("Lobby/Rateus_Thanks"), 54f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 90f, 0f));
+        UIBuilder.Label("Message", bad, new Term("Lobby/Rateus_ThanksMessage"), 32f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(80f, 80f, 180f, 0f));
+        var ok = UIBuilder.Button("OK", bad, new Vector2(0.5f, 0f), new Vector2(320f, 100f), new Vector2(0f, 60f), new Term("Common/OK"), UITheme.Accent, UITheme.TextDark);
         bad.SceneObject.SetActive(false);
 
         var close = UIBuilder.Button("Close", card, new Vector2(1f, 1f), new Vector2(80f), new Vector2(-22f, -22f), "", UITheme.PanelLight, UITheme.Text);
@@ -72,11 +73,11 @@ public static class LobbyWindows
         glow.Type = ImageType.Simple;
         glow.RaycastTarget = false;
         UIBuilder.Icon(art, SpriteNames.Crate, UITheme.Accent);
-        UIBuilder.Label("Title", card, "OUT OF AIRDROPS", 50f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 210f, 0f));
-        UIBuilder.Label("Message", card, "Watch a short video and get 3 airdrops to call in your next matches.", 30f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(80f, 80f, 280f, 0f));
+        UIBuilder.Label("Title", card, new Term("Lobby/AddAirdrop_Title"), 50f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 210f, 0f));
+        UIBuilder.Label("Message", card, new Term("Lobby/AddAirdrop_Message"), 30f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(80f, 80f, 280f, 0f));
 
-        var watch = UIBuilder.Button("Watch", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(-195f, 50f), "GET 3", UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
-        var later = UIBuilder.Button("Later", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(195f, 50f), "NO, THANKS", UITheme.PanelLight, UITheme.Text);
+        var watch = UIBuilder.Button("Watch", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(-195f, 50f), new Term("Lobby/AddAirdrop_Watch"), UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
+        var later = UIBuilder.Button("Later", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(195f, 50f), new Term("Common/NoThanks"), UITheme.PanelLight, UITheme.Text);
 
         UIBuilder.View(screen.SceneObject, visible: false);
         var view = screen.SceneObject.AddComponent<UIViewAddAirdrop>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.Menus;
+using Velk.Localization;
 using Velk.Monetization;
 using Velk.Network;
 using Velk.Platform.Devices;
@@ -58,7 +59,7 @@ public static class LauncherScene
         UIBuilder.Label("Title", logo, "VELK", 210f, UITheme.Text, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 120f, 110f));
         var line = UIBuilder.Place("Line", logo, new Vector2(0.5f, 0f), new Vector2(420f, 6f), new Vector2(0f, 98f));
         UIBuilder.Panel(line, UITheme.Accent, SpriteNames.RoundedRect8).RaycastTarget = false;
-        UIBuilder.Label("Tagline", logo, "B A T T L E    R O Y A L E", 40f, UITheme.TextMuted, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 380f, 0f));
+        UIBuilder.Label("Tagline", logo, new Term("Launcher/Tagline"), 40f, UITheme.TextMuted, TextAnchor.MiddleCenter, new RectOffset(0f, 0f, 380f, 0f));
         return logo.SceneObject;
     }
 
@@ -85,10 +86,10 @@ public static class LauncherScene
         arcImage.FillAmount = 0.28f;
         spinner.SceneObject.AddComponent<Spinner>();
         var labelRect = new SceneObject("Label", bar.Transform).AddComponent<RectTransform>();
-        var label = UIBuilder.Label(labelRect, LauncherStatus.Starting, 34f, UITheme.TextMuted);
+        var label = UIBuilder.Label(labelRect, new Term(LauncherStatus.Starting), 34f, UITheme.TextMuted);
 
         var version = UIBuilder.Place("Version", root, new Vector2(1f, 0f), new Vector2(400f, 50f), new Vector2(-36f, 24f));
-        UIBuilder.Label(version, "Version " + Device.Version, 26f, UITheme.WithAlpha(UITheme.TextMuted, 0.7f), TextAnchor.LowerRight);
+        UIBuilder.Label(version, LocalizationManager.GetTerm("Launcher/Version") + " " + Device.Version, 26f, UITheme.WithAlpha(UITheme.TextMuted, 0.7f), TextAnchor.LowerRight);
 
         var status = bar.SceneObject.AddComponent<LauncherStatus>();
         status.Launcher = launcher;
@@ -103,11 +104,11 @@ public static class LauncherScene
         UIBuilder.Panel(window, UITheme.WithAlpha(UITheme.Night, 0.82f), null);
         var card = UIBuilder.Card("Card", window, new Vector2(0.5f), new Vector2(860f, 500f), new Vector2(0f, -40f), UITheme.Panel);
         Badge(card, SpriteNames.Person, UITheme.Teal);
-        UIBuilder.Label("Title", card, "Sign in", 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 320f));
-        UIBuilder.Label("Message", card, "Sign in to put your total score on the leaderboard under your account name.",
+        UIBuilder.Label("Title", card, new Term("Launcher/SignIn"), 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 320f));
+        UIBuilder.Label("Message", card, new Term("Launcher/SignIn_Message"),
             30f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(70f, 70f, 180f, 160f));
-        var online = UIBuilder.Button("Online", card, new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(-190f, 48f), "Sign in", UITheme.Accent, UITheme.TextDark, SpriteNames.Person);
-        var offline = UIBuilder.Button("Offline", card, new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(190f, 48f), "Play offline", UITheme.Grey, UITheme.Text, SpriteNames.Play);
+        var online = UIBuilder.Button("Online", card, new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(-190f, 48f), new Term("Launcher/SignIn"), UITheme.Accent, UITheme.TextDark, SpriteNames.Person);
+        var offline = UIBuilder.Button("Offline", card, new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(190f, 48f), new Term("Launcher/PlayOffline"), UITheme.Grey, UITheme.Text, SpriteNames.Play);
 
         var login = window.SceneObject.AddComponent<UILoginWindow>();
         login.Launcher = launcher;
@@ -123,10 +124,10 @@ public static class LauncherScene
         UIBuilder.Panel(panel, UITheme.WithAlpha(UITheme.Night, 0.82f), null);
         var card = UIBuilder.Card("Card", panel, new Vector2(0.5f), new Vector2(920f, 500f), new Vector2(0f, -40f), UITheme.Panel);
         Badge(card, SpriteNames.ArrowDown, UITheme.Accent);
-        UIBuilder.Label("Title", card, "Update available", 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 320f));
+        UIBuilder.Label("Title", card, new Term("Launcher/Update_Title"), 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 320f));
         var message = UIBuilder.Label("Message", card, "", 30f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(70f, 70f, 180f, 160f));
-        var store = UIBuilder.Button("Store", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(-200f, 48f), "Update", UITheme.Accent, UITheme.TextDark, SpriteNames.Cart);
-        var skip = UIBuilder.Button("Skip", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(200f, 48f), "Not now", UITheme.Grey, UITheme.Text);
+        var store = UIBuilder.Button("Store", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(-200f, 48f), new Term("Launcher/Update"), UITheme.Accent, UITheme.TextDark, SpriteNames.Cart);
+        var skip = UIBuilder.Button("Skip", card, new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(200f, 48f), new Term("Common/NotNow"), UITheme.Grey, UITheme.Text);
         store.OnClick.AddListener(launcher.GoToStore);
         skip.OnClick.AddListener(launcher.SkipUpdate);
 
@@ -143,12 +144,12 @@ public static class LauncherScene
         UIBuilder.Panel(panel, UITheme.WithAlpha(UITheme.Night, 0.45f), null);
         var card = UIBuilder.Card("Card", panel, new Vector2(0.5f), new Vector2(1040f, 520f), new Vector2(0f, -30f), UITheme.Panel);
         Badge(card, SpriteNames.Shield, UITheme.Teal);
-        UIBuilder.Label("Title", card, "Your privacy", 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 340f));
+        UIBuilder.Label("Title", card, new Term("Launcher/Privacy_Title"), 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 340f));
         UIBuilder.Label("Message", card,
-            "Velk keeps your progress, coins and settings on this computer. The leaderboard shows your player name and your total score. Read the policy to see what is kept and why.",
+            new Term("Launcher/Privacy_Message"),
             30f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(80f, 80f, 180f, 160f));
-        var read = UIBuilder.Button("Open Policy", card, new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(-210f, 48f), "Read the policy", UITheme.Grey, UITheme.Text);
-        var accept = UIBuilder.Button("Accept", card, new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(210f, 48f), "Accept", UITheme.Accent, UITheme.TextDark, SpriteNames.Check);
+        var read = UIBuilder.Button("Open Policy", card, new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(-210f, 48f), new Term("Launcher/Privacy_Open"), UITheme.Grey, UITheme.Text);
+        var accept = UIBuilder.Button("Accept", card, new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(210f, 48f), new Term("Launcher/Privacy_Accept"), UITheme.Accent, UITheme.TextDark, SpriteNames.Check);
         read.OnClick.AddListener(launcher.OpenPrivacyPolicy);
         accept.OnClick.AddListener(launcher.AcceptPrivacyPolicy);
 
@@ -168,8 +169,8 @@ public static class LauncherScene
         UIBuilder.Panel(window, UITheme.WithAlpha(UITheme.Night, 0.88f), null);
         var card = UIBuilder.Card("Card", window, new Vector2(0.5f), new Vector2(860f, 310f), Vector2.Zero, UITheme.Panel);
         Badge(card, SpriteNames.Close, UITheme.Danger);
-        UIBuilder.Label("Title", card, "Connection lost", 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 140f));
-        UIBuilder.Label("Message", card, "Velk has lost its connection to the internet. The game waits in the lobby and goes on as soon as the connection is back.",
+        UIBuilder.Label("Title", card, new Term("Launcher/Connection_Title"), 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(40f, 40f, 96f, 140f));
+        UIBuilder.Label("Message", card, new Term("Launcher/Connection_Message"),
             30f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(70f, 70f, 180f, 20f));
         window.SceneObject.SetActive(false);
         var watch = canvas.SceneObject.AddComponent<NetworkConnectionChecker>();

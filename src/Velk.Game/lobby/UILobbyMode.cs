@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velk.Events;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
@@ -26,19 +27,24 @@ public sealed class UILobbyMode : Component
         Refresh(manager?.GameMode);
         manager?.OnGameModeChanged.RemoveListener(Refresh);
         manager?.OnGameModeChanged.AddListener(Refresh);
+        LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
+        LocalizationManager.OnLanguageChanged.AddListener(OnLanguageChanged);
     }
 
     protected override void OnDisable()
     {
         if (GameManager.Exists)
             GameManager.Instance?.OnGameModeChanged.RemoveListener(Refresh);
+        LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
     }
+
+    private void OnLanguageChanged(string language) => Refresh(GameManager.Exists ? GameManager.Instance?.GameMode : null);
 
     private static string Describe(GameMode mode)
     {
         int team = mode.TeamType?.MembersInTeam ?? 1;
-        string teams = team <= 1 ? "Alone against all" : string.Create(CultureInfo.InvariantCulture, $"Teams of {team}");
-        string players = string.Create(CultureInfo.InvariantCulture, $"{mode.ActorsCount} players");
+        string teams = team <= 1 ? LocalizationManager.GetTerm("Lobby/Mode_Solo") : LocalizationManager.Format("Lobby/Mode_Teams", team);
+        string players = LocalizationManager.Format("Lobby/Mode_Players", mode.ActorsCount);
         var maps = string.Join(", ", mode.Maps.Select(map => map.Title));
         return maps.Length > 0 ? $"{teams}  ·  {players}\n{maps}" : $"{teams}  ·  {players}";
     }

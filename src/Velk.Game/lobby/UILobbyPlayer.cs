@@ -1,4 +1,5 @@
 using Velk.Data;
+using Velk.Localization;
 using Velk.Network;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
@@ -32,7 +33,7 @@ public sealed class UILobbyPlayer : Component
         int needed = PlayerLevelSettings.Load()?.CurrentData?.LevelExperience ?? 0;
         int gathered = SaveManager.SavedExp;
         if (Experience != null)
-            Experience.Value = needed > 0 ? $"{gathered} / {needed} XP" : $"{gathered} XP";
+            Experience.Value = needed > 0 ? LocalizationManager.Format("Lobby/Experience", gathered, needed) : LocalizationManager.Format("Lobby/ExperienceTotal", gathered);
     }
 
     protected override void OnEnable()
@@ -42,13 +43,18 @@ public sealed class UILobbyPlayer : Component
         var network = NetworkManager.Exists ? NetworkManager.Instance : null;
         network?.OnLogged.RemoveListener(OnLogged);
         network?.OnLogged.AddListener(OnLogged);
+        LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
+        LocalizationManager.OnLanguageChanged.AddListener(OnLanguageChanged);
     }
 
     protected override void OnDisable()
     {
         if (NetworkManager.Exists)
             NetworkManager.Instance?.OnLogged.RemoveListener(OnLogged);
+        LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
     }
+
+    private void OnLanguageChanged(string language) => Refresh();
 
     // The field writes the name itself (typed, kept or given back), so the line is fitted whenever its text changes.
     protected override void OnLateUpdate()

@@ -1,3 +1,4 @@
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 using Velk.Services;
@@ -9,7 +10,10 @@ public sealed class UIShareButton : Component
 {
     public string shareText = "";
 
-    public void Share() => PlatformServices.Dialogs.Share(shareText, "");
+    /// <summary>The term path of the text to share, read in the current language at each share; <see cref="shareText"/> stands in without it.</summary>
+    public string shareTerm = "";
+
+    public void Share() => PlatformServices.Dialogs.Share(shareTerm.Length > 0 ? LocalizationManager.GetTerm(shareTerm) : shareText, "");
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
@@ -6,11 +7,12 @@ namespace Velk.UI.Launcher;
 /// <summary>The launcher's status line under the logo: what start-up is doing or waiting for.</summary>
 public sealed class LauncherStatus : Component
 {
-    public const string Starting = "Starting up";
-    public const string UpdateWaiting = "A new version is out";
-    public const string ChoiceWaiting = "Choose how to play";
-    public const string Connecting = "Getting ready";
-    public const string LoadingLobby = "Loading the lobby";
+    // Term paths of the status lines.
+    public const string Starting = "Launcher/Starting";
+    public const string UpdateWaiting = "Launcher/UpdateWaiting";
+    public const string ChoiceWaiting = "Launcher/ChoiceWaiting";
+    public const string Connecting = "Launcher/Connecting";
+    public const string LoadingLobby = "Launcher/LoadingLobby";
 
     public global::Velk.Launcher? Launcher { get; set; }
 
@@ -27,7 +29,7 @@ public sealed class LauncherStatus : Component
     /// <summary>The logo, put away while a panel is in front of it.</summary>
     public SceneObject? Logo { get; set; }
 
-    /// <summary>The line shown now.</summary>
+    /// <summary>The term path of the line shown now.</summary>
     public string Current { get; private set; } = Starting;
 
     protected override void OnUpdate()
@@ -40,7 +42,7 @@ public sealed class LauncherStatus : Component
             return;
         Current = status;
         if (Label != null)
-            Label.Value = status;
+            Label.Value = LocalizationManager.GetTerm(status);
         // Nothing turns while start-up waits for the player.
         Spinner?.SetActive(status != UpdateWaiting && status != ChoiceWaiting);
     }

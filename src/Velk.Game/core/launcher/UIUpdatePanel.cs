@@ -1,3 +1,4 @@
+using Velk.Localization;
 using Velk.Platform.Devices;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
@@ -15,6 +16,6 @@ public sealed class UIUpdatePanel : Component
     {
         if (Message == null || Launcher == null)
             return;
-        Message.Value = $"Version {Launcher.GetLatestGameVersion()} is out. You are playing version {Device.Version}.\nUpdate for the newest maps, fixes and balance changes.";
+        Message.Value = LocalizationManager.Format("Launcher/Update_Message", Launcher.GetLatestGameVersion(), Device.Version);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -105,6 +106,31 @@ public static class UIBuilder
         rect.OffsetMin = new Vector2(margins.Left, margins.Bottom);
         rect.OffsetMax = new Vector2(-margins.Right, -margins.Top);
         return Label(rect, value, fontSize, color, alignment);
+    }
+
+    /// <summary>A label that shows <paramref name="term"/> in the current language and follows language changes.</summary>
+    public static Text Label(RectTransform rect, Term term, float fontSize, Vector4 color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Localize(Label(rect, "", fontSize, color, alignment), term);
+
+    /// <summary>A localised text in a new rectangle that fills <paramref name="parent"/> with the given margins (left, right, top, bottom).</summary>
+    public static Text Label(string name, Component parent, Term term, float fontSize, Vector4 color, TextAnchor alignment, RectOffset margins) =>
+        Localize(Label(name, parent, "", fontSize, color, alignment, margins), term);
+
+    /// <summary>Makes <paramref name="text"/> show <paramref name="term"/> in the current language from now on.</summary>
+    public static Text Localize(Text text, Term term)
+    {
+        LocalizedText.Attach(text, term.Path);
+        return text;
+    }
+
+    /// <summary>A button whose label shows <paramref name="label"/> in the current language.</summary>
+    public static UIViewButton Button(string name, Component parent, Vector2 anchor, Vector2 size, Vector2 position, Term label, Vector4 color, Vector4 labelColor, string? iconName = null)
+    {
+        var button = Button(name, parent, anchor, size, position, "", color, labelColor, iconName);
+        var text = button.SceneObject.GetComponentInChildren<Text>(true);
+        if (text != null)
+            Localize(text, label);
+        return button;
     }
 
     /// <summary>A white sprite of the library tinted with <paramref name="color"/>, at its own proportions.</summary>

@@ -152,6 +152,14 @@ public static class LocalizationManager
     /// <summary>The text of a whole term path ("Lobby/Play"); see <see cref="GetTerm(string, string)"/>.</summary>
     public static string GetTerm(string path) => GetTerm(path, "");
 
+    /// <summary>The term at <paramref name="path"/> with its placeholders ("{0} players") filled in the invariant culture.</summary>
+    public static string Format(string path, object? arg0) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, GetTerm(path), arg0);
+
+    /// <summary>The term at <paramref name="path"/> with two placeholders filled in the invariant culture.</summary>
+    public static string Format(string path, object? arg0, object? arg1) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, GetTerm(path), arg0, arg1);
+
     private static LocalizationTable? CurrentTable
     {
         get
