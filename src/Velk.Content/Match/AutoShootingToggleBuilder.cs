@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -32,7 +33,7 @@ public static class AutoShootingToggleBuilder
         var check = UIBuilder.Icon(UIBuilder.Fill("Checkmark", box, 5f), SpriteNames.Check, UITheme.Accent);
 
         HudLook.Icon("Icon", rect, new Vector2(0f, 0.5f), new Vector2(30f), new Vector2(58f, 0f), SpriteNames.Crosshair, UITheme.Danger);
-        var label = HudLook.Label(UIBuilder.Place("Label", rect, new Vector2(1f, 0.5f), new Vector2(70f, 50f), new Vector2(-10f, 0f)), "AUTO", 26f, UITheme.Text, TextAnchor.MiddleRight);
+        var label = HudLook.Label(UIBuilder.Place("Label", rect, new Vector2(1f, 0.5f), new Vector2(70f, 50f), new Vector2(-10f, 0f)), new Term("Hud/AutoShooting"), 26f, UITheme.Text, TextAnchor.MiddleRight);
         label.RaycastTarget = false;
 
         var toggle = rect.SceneObject.AddComponent<Toggle>();

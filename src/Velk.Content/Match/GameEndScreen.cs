@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -17,8 +18,8 @@ namespace Velk.Content.Match;
 public static class GameEndScreen
 {
     public const int SortingOrder = 500;
-    public const string CollectLabel = "Collect";
-    public const string DoubleLabel = "Watch & double";
+    public const string CollectLabel = "GameEnd/Collect";
+    public const string DoubleLabel = "GameEnd/WatchDouble";
 
     /// <summary>Builds the hidden screen and hands it to the match's interface, made when the scene has none yet.</summary>
     public static UIViewGameEnd Add(GameSpectator director, bool isTeamFight = false)
@@ -43,23 +44,23 @@ public static class GameEndScreen
         shade.RaycastTarget = false;
 
         var win = isTeamFight
-            ? Headline(panel, "Win", SpriteNames.Trophy, TDM.TdmTexts.Get(TDM.TdmTexts.WinTitle), TDM.TdmTexts.Get(TDM.TdmTexts.WinSubtitle), UITheme.Gold)
-            : Headline(panel, "Win", SpriteNames.Trophy, "VICTORY", "Last one standing on the island", UITheme.Gold);
+            ? Headline(panel, "Win", SpriteNames.Trophy, new Term(TDM.TdmTexts.Category + TDM.TdmTexts.WinTitle), new Term(TDM.TdmTexts.Category + TDM.TdmTexts.WinSubtitle), UITheme.Gold)
+            : Headline(panel, "Win", SpriteNames.Trophy, new Term("GameEnd/Victory"), new Term("GameEnd/Victory_Subtitle"), UITheme.Gold);
         var lose = isTeamFight
-            ? Headline(panel, "Lose", SpriteNames.Skull, TDM.TdmTexts.Get(TDM.TdmTexts.LoseTitle), TDM.TdmTexts.Get(TDM.TdmTexts.LoseSubtitle), UITheme.Danger)
-            : Headline(panel, "Lose", SpriteNames.Skull, "ELIMINATED", "Better luck on the next drop", UITheme.Danger);
+            ? Headline(panel, "Lose", SpriteNames.Skull, new Term(TDM.TdmTexts.Category + TDM.TdmTexts.LoseTitle), new Term(TDM.TdmTexts.Category + TDM.TdmTexts.LoseSubtitle), UITheme.Danger)
+            : Headline(panel, "Lose", SpriteNames.Skull, new Term("GameEnd/Eliminated"), new Term("GameEnd/Eliminated_Subtitle"), UITheme.Danger);
 
         var stats = UIBuilder.Place("Stats", panel, new Vector2(0.5f, 1f), new Vector2(1100f, 150f), new Vector2(0f, -430f));
-        var place = Stat(stats, "Place", -370f, SpriteNames.Trophy, "PLACE", UITheme.Gold);
-        var kills = Stat(stats, "Kills", 0f, SpriteNames.Crosshair, "KILLS", UITheme.Danger);
-        var survived = Stat(stats, "Survived", 370f, SpriteNames.Timer, "SURVIVED", UITheme.Teal);
+        var place = Stat(stats, "Place", -370f, SpriteNames.Trophy, new Term("GameEnd/Place"), UITheme.Gold);
+        var kills = Stat(stats, "Kills", 0f, SpriteNames.Crosshair, new Term("GameEnd/Kills"), UITheme.Danger);
+        var survived = Stat(stats, "Survived", 370f, SpriteNames.Timer, new Term("GameEnd/Survived"), UITheme.Teal);
 
-        var plain = RewardCard(panel, "Reward", -300f, "REWARD", UITheme.Panel, UITheme.Outline);
-        var collect = UIBuilder.Button("Collect", plain.Card, new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(0f, 34f), CollectLabel, UITheme.Grey, UITheme.Text, SpriteNames.Check);
+        var plain = RewardCard(panel, "Reward", -300f, new Term("GameEnd/Reward"), UITheme.Panel, UITheme.Outline);
+        var collect = UIBuilder.Button("Collect", plain.Card, new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(0f, 34f), new Term(CollectLabel), UITheme.Grey, UITheme.Text, SpriteNames.Check);
         KeyCap(collect.RectTransform, "ENTER");
-        var doubled = RewardCard(panel, "Double Reward", 300f, "DOUBLE IT", UITheme.PanelLight, UITheme.WithAlpha(UITheme.Gold, 0.9f));
-        var watch = UIBuilder.Button("Watch", doubled.Card, new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(0f, 34f), DoubleLabel, UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
-        UIBuilder.Label("Hint", panel, "Watch a short sponsor message to get the reward twice", 26f, UITheme.TextMuted,
+        var doubled = RewardCard(panel, "Double Reward", 300f, new Term("GameEnd/DoubleIt"), UITheme.PanelLight, UITheme.WithAlpha(UITheme.Gold, 0.9f));
+        var watch = UIBuilder.Button("Watch", doubled.Card, new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(0f, 34f), new Term(DoubleLabel), UITheme.Accent, UITheme.TextDark, SpriteNames.Play);
+        UIBuilder.Label("Hint", panel, new Term("GameEnd/DoubleHint"), 26f, UITheme.TextMuted,
             TextAnchor.LowerCenter, new RectOffset(0f, 0f, 0f, 26f));
 
         var view = UIBuilder.View(panel.SceneObject, visible: false);
@@ -83,7 +84,7 @@ public static class GameEndScreen
     }
 
     /// <summary>An emblem in a glow, the headline over a soft shadow and a line under it, in one colour.</summary>
-    private static SceneObject Headline(RectTransform panel, string name, string icon, string title, string subtitle, Vector4 color)
+    private static SceneObject Headline(RectTransform panel, string name, string icon, Term title, Term subtitle, Vector4 color)
     {
         var group = UIBuilder.Fill(name, panel);
         var glow = UIBuilder.Panel(UIBuilder.Place("Glow", group, new Vector2(0.5f, 1f), new Vector2(1500f, 900f), new Vector2(0f, 330f)),
@@ -118,7 +119,7 @@ public static class GameEndScreen
     }
 
     /// <summary>A figure of the match on a rounded tile: an icon, a caption and the value; answers the value's text.</summary>
-    private static Text Stat(RectTransform row, string name, float x, string icon, string caption, Vector4 color)
+    private static Text Stat(RectTransform row, string name, float x, string icon, Term caption, Vector4 color)
     {
         var tile = UIBuilder.Card(name, row, new Vector2(0.5f), new Vector2(350f, 150f), new Vector2(x, 0f), UITheme.WithAlpha(UITheme.Panel, 0.92f));
         tile.Pivot = new Vector2(0.5f);
@@ -131,7 +132,7 @@ public static class GameEndScreen
     }
 
     /// <summary>A reward card: its caption, the coins by a coin and the experience by a star.</summary>
-    private static (RectTransform Card, UIRewardWindow Window) RewardCard(RectTransform panel, string name, float x, string caption, Vector4 color, Vector4 frame)
+    private static (RectTransform Card, UIRewardWindow Window) RewardCard(RectTransform panel, string name, float x, Term caption, Vector4 color, Vector4 frame)
     {
         var card = UIBuilder.Card(name, panel, new Vector2(0.5f, 0f), new Vector2(540f, 330f), new Vector2(x, 84f), color);
         card.Pivot = new Vector2(0.5f, 0f);

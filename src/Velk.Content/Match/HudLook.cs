@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -36,6 +37,10 @@ public static class HudLook
         text.Wrap = false;
         return text;
     }
+
+    /// <summary>A one-line label that shows <paramref name="term"/> in the current language.</summary>
+    public static Text Label(RectTransform rect, Term term, float size, Vector4 color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UIBuilder.Localize(Label(rect, "", size, color, alignment), term);
 
     /// <summary>A small light badge with a key's name, at a corner of <paramref name="parent"/>.</summary>
     public static RectTransform KeyBadge(Component parent, string key, Vector2 anchor, Vector2 position)

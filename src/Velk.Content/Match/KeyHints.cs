@@ -1,4 +1,5 @@
 using Velk.Content.Characters;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
 using Velk.Platform.UI.Elements;
@@ -10,21 +11,22 @@ namespace Velk.Content.Match;
 /// <summary>
 /// A strip that names the keys of an action the first time the action becomes possible (the first weapon, a weapon
 /// on offer, the skill ready, an airdrop to call, a chest in reach, a grenade, a kit when hurt, the board), each
-/// once per match, one at a time for <see cref="ShowSeconds"/> seconds. The texts are fixed, so showing one makes no
-/// garbage.
+/// once per match, one at a time for <see cref="ShowSeconds"/> seconds. The texts are the language table's own
+/// strings, so showing one makes no garbage.
 /// </summary>
 public sealed class KeyHints : Component
 {
     public const float ShowSeconds = 5f;
 
-    public const string WeaponHint = "1 / 2  switch weapons     R  reload     Right button  aim";
-    public const string PickupHint = "E  take the weapon on offer";
-    public const string SkillHint = "Q  use your skill";
-    public const string AirdropHint = "T  call an airdrop to where you stand";
-    public const string ChestHint = "E  open the chest";
-    public const string GrenadeHint = "G  throw a grenade";
-    public const string HealHint = "H  use a kit: it heals, or raises the shield";
-    public const string BoardHint = "F  in the air unfolds the hoverboard     Tab  the score";
+    // Term paths of the hints.
+    public const string WeaponHint = "Hints/Weapon";
+    public const string PickupHint = "Hints/Pickup";
+    public const string SkillHint = "Hints/Skill";
+    public const string AirdropHint = "Hints/Airdrop";
+    public const string ChestHint = "Hints/Chest";
+    public const string GrenadeHint = "Hints/Grenade";
+    public const string HealHint = "Hints/Heal";
+    public const string BoardHint = "Hints/Board";
 
     private readonly bool[] shown = new bool[8];
     private float hideAt = float.NegativeInfinity;
@@ -80,7 +82,7 @@ public sealed class KeyHints : Component
         if (shown[index] || !possible || Label == null || Strip == null)
             return false;
         shown[index] = true;
-        Label.Value = hint;
+        Label.Value = LocalizationManager.GetTerm(hint);
         Strip.SetActive(true);
         hideAt = now + ShowSeconds;
         return true;

@@ -1,3 +1,4 @@
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 using Velk.UI;
@@ -68,9 +69,9 @@ public sealed class MatchScoreboard : Component
         if (Summary != null)
         {
             int playerKills = director.Player != null ? KillsOf(director.Player) : 0;
-            Summary.Value = "Alive " + UIStrings.Number(director.AliveActorsCount) + " / " + UIStrings.Number(director.CharacterActors.Count)
-                + "     Your kills " + UIStrings.Number(playerKills)
-                + "     Place #" + UIStrings.Number(director.GetPlace());
+            Summary.Value = LocalizationManager.Format("Score/Alive", UIStrings.Number(director.AliveActorsCount), UIStrings.Number(director.CharacterActors.Count))
+                + "     " + LocalizationManager.Format("Score/YourKills", UIStrings.Number(playerKills))
+                + "     " + LocalizationManager.Format("Score/Place", UIStrings.Number(director.GetPlace()));
         }
 
         ranking.Clear();
@@ -95,9 +96,9 @@ public sealed class MatchScoreboard : Component
             }
 
             CharacterActor actor = ranking[rank];
-            string state = dead.Contains(actor) ? "  (out)" : string.Empty;
-            string marker = actor.IsPlayer ? "  < you" : string.Empty;
-            Rows[i].Value = UIStrings.Number(rank + 1) + ".  " + actor.ActorName + state + marker + "   " + UIStrings.Number(KillsOf(actor)) + " kills";
+            string state = dead.Contains(actor) ? "  " + LocalizationManager.GetTerm("Score/Out") : string.Empty;
+            string marker = actor.IsPlayer ? "  " + LocalizationManager.GetTerm("Score/You") : string.Empty;
+            Rows[i].Value = UIStrings.Number(rank + 1) + ".  " + actor.ActorName + state + marker + "   " + LocalizationManager.Format("Score/Kills", UIStrings.Number(KillsOf(actor)));
         }
     }
 }

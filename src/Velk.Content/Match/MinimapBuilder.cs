@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.Island.Minimap;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -80,7 +81,7 @@ public static class MinimapBuilder
         UIBuilder.Icon(UIBuilder.Fill("Icon", close, 16f), SpriteNames.Close, UITheme.Text);
         var hint = UIBuilder.Place("Hint", backdrop, new Vector2(0.5f, 0f), new Vector2(560f, 40f), new Vector2(0f, 12f));
         UIBuilder.Panel(hint, UITheme.WithAlpha(UITheme.Night, 0.85f), SpriteNames.RoundedRect16).RaycastTarget = false;
-        UIBuilder.Label("Label", hint, "M or a tap closes the map", 24f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(4f)).RaycastTarget = false;
+        UIBuilder.Label("Label", hint, new Term("Hud/Map_CloseHint"), 24f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(4f)).RaycastTarget = false;
 
         // The zone's count-down hangs under whichever frame shows; each slot is a strip just below its frame.
         var smallSlot = TimerSlot("Zone Timer Slot", frame);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Controls;
@@ -66,11 +67,11 @@ public static class TouchControlsBuilder
         var fire = Hold(parent, "Fire", new Vector2(-60f, 270f), 190f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger);
         var fireLeft = Hold(parent, "Fire Left", Vector2.Zero, 110f, InputFacade.Fire1, SpriteNames.Crosshair, null, UITheme.Danger, leftSide: true);
         Hold(parent, "Aim", new Vector2(-280f, 280f), 124f, InputFacade.Fire2, SpriteNames.Sniper, null, null);
-        Hold(parent, "Reload", new Vector2(-300f, 425f), 100f, InputFacade.Reload, null, "R", null);
+        Hold(parent, "Reload", new Vector2(-300f, 425f), 100f, InputFacade.Reload, null, new Term("Touch/Reload"), null);
         Hold(parent, "Grenade", new Vector2(-210f, 560f), 100f, InputFacade.Grenade, SpriteNames.Grenade, null, null);
         Hold(parent, "Heal", new Vector2(-440f, 425f), 96f, InputFacade.Heal, SpriteNames.Medkit, null, null);
 
-        var interact = Round(parent, "Interact", new Vector2(1f, 0f), new Vector2(-620f, 330f), 120f, SpriteNames.Check, "USE", UITheme.Accent);
+        var interact = Round(parent, "Interact", new Vector2(1f, 0f), new Vector2(-620f, 330f), 120f, SpriteNames.Check, new Term("Touch/Use"), UITheme.Accent);
         interact.SceneObject.AddComponent<Button>();
         interact.SceneObject.AddComponent<UIButtonInteract>();
 
@@ -98,7 +99,7 @@ public static class TouchControlsBuilder
         steering.MaxAngle = 120f;
         Pedal(parent, "Throttle", new Vector2(-60f, 270f), 1f, SpriteNames.ArrowUp, UITheme.Teal);
         Pedal(parent, "Brake", new Vector2(-280f, 250f), -1f, SpriteNames.ArrowDown, UITheme.Danger);
-        Hold(parent, "Leave", new Vector2(-80f, 480f), 110f, InputFacade.Interact, null, "EXIT", null);
+        Hold(parent, "Leave", new Vector2(-80f, 480f), 110f, InputFacade.Interact, null, new Term("Touch/Exit"), null);
     }
 
     private static void Stick(RectTransform parent)
@@ -114,7 +115,7 @@ public static class TouchControlsBuilder
         stick.MovementRange = 110f;
     }
 
-    private static RectTransform Hold(RectTransform parent, string name, Vector2 position, float size, string buttonName, string? icon, string? label, Vector4? tint, bool leftSide = false)
+    private static RectTransform Hold(RectTransform parent, string name, Vector2 position, float size, string buttonName, string? icon, Term? label, Vector4? tint, bool leftSide = false)
     {
         var anchor = leftSide ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
         // The left fire button sits above the move stick, where the left thumb rests.
@@ -133,7 +134,7 @@ public static class TouchControlsBuilder
     }
 
     /// <summary>A round translucent button with a light rim and an icon or a short label, its pivot at the anchor.</summary>
-    private static RectTransform Round(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size, string? icon, string? label, Vector4? tint)
+    private static RectTransform Round(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size, string? icon, Term? label, Vector4? tint)
     {
         var rect = UIBuilder.Place(name, parent, anchor, new Vector2(size), position);
         UIBuilder.Panel(rect, tint is { } t ? UITheme.WithAlpha(t * 0.55f, 0.6f) : buttonColor, SpriteNames.Circle);
@@ -142,7 +143,7 @@ public static class TouchControlsBuilder
             UIBuilder.Icon(UIBuilder.Fill("Icon", rect, size * (label != null ? 0.3f : 0.24f)), icon, iconColor);
         if (label != null)
         {
-            var text = UIBuilder.Label("Label", rect, label, MathF.Round(size * (icon != null ? 0.18f : 0.3f)), UITheme.Text, icon != null ? TextAnchor.LowerCenter : TextAnchor.MiddleCenter, RectOffset.All(size * 0.08f));
+            var text = UIBuilder.Label("Label", rect, label.Value, MathF.Round(size * (icon != null ? 0.18f : 0.3f)), UITheme.Text, icon != null ? TextAnchor.LowerCenter : TextAnchor.MiddleCenter, RectOffset.All(size * 0.08f));
             text.RaycastTarget = false;
         }
         return rect;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Controls;
@@ -45,14 +46,14 @@ public sealed class VehicleHud : Component
         var hud = canvas.SceneObject.AddComponent<VehicleHud>();
         var onFoot = UIBuilder.Fill("On foot", canvas);
         hud.OnFoot = onFoot.SceneObject;
-        var board = UIBuilder.Button("Board", onFoot, new Vector2(1f, 0.5f), new Vector2(300f, 96f), new Vector2(-300f, -40f), "E   GET IN", Accent, new Vector4(0.1f, 0.1f, 0.1f, 1f));
+        var board = UIBuilder.Button("Board", onFoot, new Vector2(1f, 0.5f), new Vector2(300f, 96f), new Vector2(-300f, -40f), new Term("Vehicle/GetIn"), Accent, new Vector4(0.1f, 0.1f, 0.1f, 1f));
         hud.Board = board.SceneObject.AddComponent<UIButtonEnterVehicle>();
         hud.Board.AttachCharacter(player);
 
         var driving = UIBuilder.Fill("Driving", canvas);
         var controls = driving.SceneObject.AddComponent<UIVehicleControls>();
         hud.Controls = controls;
-        var leave = UIBuilder.Button("Leave", driving, new Vector2(1f, 1f), new Vector2(280f, 86f), new Vector2(-40f, -430f), "E   GET OUT", Dark, Light);
+        var leave = UIBuilder.Button("Leave", driving, new Vector2(1f, 1f), new Vector2(280f, 86f), new Vector2(-40f, -430f), new Term("Vehicle/GetOut"), Dark, Light);
         hud.Leave = leave.SceneObject.AddComponent<UIButtonExitVehicle>();
         hud.Leave.vehicleControls = controls;
 
@@ -62,12 +63,12 @@ public sealed class VehicleHud : Component
         wheelImage.Color = new Vector4(1f, 1f, 1f, 0.8f);
         wheel.SceneObject.AddComponent<SteeringWheel>().MaxAngle = 180f;
         var buttons = UIBuilder.Place("Steering buttons", driving, Vector2.Zero, new Vector2(420f, 180f), new Vector2(40f, 250f));
-        Pedal(buttons, "Left", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), "A  LEFT", InputFacade.Horizontal, -1f);
-        Pedal(buttons, "Right", new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), "RIGHT  D", InputFacade.Horizontal, 1f);
-        Pedal(driving, "Gas", new Vector2(1f, 0f), new Vector2(-60f, 260f), new Vector2(170f, 240f), "GAS\nW", InputFacade.Vertical, 1f);
-        Pedal(driving, "Brake", new Vector2(1f, 0f), new Vector2(-250f, 260f), new Vector2(170f, 170f), "BRAKE\nS", InputFacade.Vertical, -1f);
+        Pedal(buttons, "Left", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), new Term("Vehicle/Left"), InputFacade.Horizontal, -1f);
+        Pedal(buttons, "Right", new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(190f, 180f), new Term("Vehicle/Right"), InputFacade.Horizontal, 1f);
+        Pedal(driving, "Gas", new Vector2(1f, 0f), new Vector2(-60f, 260f), new Vector2(170f, 240f), new Term("Vehicle/Gas"), InputFacade.Vertical, 1f);
+        Pedal(driving, "Brake", new Vector2(1f, 0f), new Vector2(-250f, 260f), new Vector2(170f, 170f), new Term("Vehicle/Brake"), InputFacade.Vertical, -1f);
 
-        var switchButton = UIBuilder.Button("Steering switch", driving, new Vector2(0f, 0f), new Vector2(300f, 64f), new Vector2(50f, 530f), "WHEEL / BUTTONS", Dark, Light);
+        var switchButton = UIBuilder.Button("Steering switch", driving, new Vector2(0f, 0f), new Vector2(300f, 64f), new Vector2(50f, 530f), new Term("Vehicle/SteeringSwitch"), Dark, Light);
         var switcherObject = new SceneObject("Steering choice", driving.Transform);
         switcherObject.SetActive(false);
         var switcher = switcherObject.AddComponent<UIButtonVehicleSteeringSwitcher>();
@@ -86,7 +87,7 @@ public sealed class VehicleHud : Component
         GaugeMark(gauge, "E", -60f, new Vector4(1f, 0.45f, 0.35f, 1f));
         GaugeMark(gauge, "F", 60f, new Vector4(0.55f, 0.9f, 0.6f, 1f));
         var fuelLabel = UIBuilder.Place("Fuel label", gauge, new Vector2(0.5f, 0f), new Vector2(120f, 36f), new Vector2(0f, 30f));
-        UIBuilder.Label(fuelLabel, "FUEL", 22f, Light);
+        UIBuilder.Label(fuelLabel, new Term("Vehicle/Fuel"), 22f, Light);
         var fuel = gauge.SceneObject.AddComponent<UIVehicleIndicatorFuel>();
         fuel.vehicleControls = controls;
         fuel.arrow = needle.Transform;
@@ -101,7 +102,7 @@ public sealed class VehicleHud : Component
         hud.Grade = grade;
 
         var hint = UIBuilder.Place("Hint", driving, new Vector2(0.5f, 0f), new Vector2(700f, 40f), new Vector2(0f, 4f));
-        UIBuilder.Label(hint, "SPACE hand brake     C camera", 24f, Light);
+        UIBuilder.Label(hint, new Term("Vehicle/Hint"), 24f, Light);
 
         controls.OnLayoutChanged.AddListener(hud.OnLayoutChanged);
         controls.AttachCharacter(player);
@@ -134,7 +135,7 @@ public sealed class VehicleHud : Component
         UIBuilder.Label(rect, mark, 30f, colour);
     }
 
-    private static void Pedal(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, string axis, float value)
+    private static void Pedal(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Term label, string axis, float value)
     {
         var rect = UIBuilder.Place(name, parent, anchor, size, position);
         UIBuilder.Panel(rect, Dark);

@@ -1,4 +1,5 @@
 using Velk.Content.Match;
+using Velk.Localization;
 using Velk.Platform.Input;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
@@ -66,12 +67,12 @@ public sealed class PauseMenuTests : IDisposable
         hud.Step();
     }
 
-    /// <summary>Presses the menu button that carries <paramref name="label"/>.</summary>
+    /// <summary>Presses the menu button that carries the term <paramref name="label"/> in the current language.</summary>
     private static void Press(HudFixture hud, string label)
     {
         var buttons = new List<UIViewButton>();
         hud.Root.GetComponentsInChildren(buttons, includeInactive: true);
-        var button = buttons.Single(b => b.GetComponentInChildren<Velk.Platform.UI.Elements.Text>(includeInactive: true)?.Value == label);
+        var button = buttons.Single(b => b.GetComponentInChildren<Velk.Platform.UI.Elements.Text>(includeInactive: true)?.Value == Velk.Localization.LocalizationManager.GetTerm(label));
         button.Click();
         hud.Step();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -25,7 +26,7 @@ public static class IslandAirplane
     /// <summary>Degrees the orbit camera looks down at the airplane when the flight starts.</summary>
     public const float StartPitch = 14f;
 
-    public const string JumpHint = "Space or click: JUMP     Hold the left mouse button and drag: look around";
+    public const string JumpHint = "Airplane/JumpHint";
 
     private static readonly Vector4 ButtonColour = new(0.95f, 0.55f, 0.12f, 0.95f);
     private static readonly Vector4 TextColour = new(0.98f, 0.98f, 0.98f, 1f);
@@ -84,7 +85,7 @@ public static class IslandAirplane
         image.Type = ImageType.Sliced;
         image.Color = ButtonColour;
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(airplane.OnClickJump);
-        Label(button.Transform, "Label", "JUMP", 34f);
+        Label(button.Transform, "Label", "Airplane/Jump", 34f);
 
         var hint = Rect(canvasObject.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(760f, 40f));
         var backing = hint.SceneObject.AddComponent<Image>();
@@ -107,7 +108,7 @@ public static class IslandAirplane
         return rect;
     }
 
-    private static void Label(Transform parent, string name, string value, float size)
+    private static void Label(Transform parent, string name, string term, float size)
     {
         var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
@@ -115,9 +116,9 @@ public static class IslandAirplane
         rect.OffsetMin = Vector2.Zero;
         rect.OffsetMax = Vector2.Zero;
         var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
         text.FontSize = size;
         text.Color = TextColour;
+        LocalizedText.Attach(text, term);
         text.Alignment = TextAnchor.MiddleCenter;
         text.Wrap = false;
         text.RaycastTarget = false;

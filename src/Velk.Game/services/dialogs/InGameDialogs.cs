@@ -1,3 +1,4 @@
+using Velk.Localization;
 using Velk.Platform.UI.EventSystems;
 
 namespace Velk.Services;
@@ -5,7 +6,7 @@ namespace Velk.Services;
 /// <summary>The alert dialog and share sheet as dialogs of the game's own interface; sharing copies the text to the clipboard.</summary>
 public sealed class InGameDialogs : IDialogService
 {
-    public const string SharedTitle = "Copied to the clipboard";
+    public static string SharedTitle => LocalizationManager.GetTerm("Dialogs/Shared_Title");
 
     /// <summary>The dialog opened last, or null.</summary>
     public DialogPanel? Current { get; private set; }
@@ -19,6 +20,6 @@ public sealed class InGameDialogs : IDialogService
     {
         EventSystem.Clipboard.SetText(text);
         string message = string.IsNullOrEmpty(subject) ? text : subject + "\n" + text;
-        Current = DialogPanel.Open(SharedTitle, message, ("OK", true, null));
+        Current = DialogPanel.Open(SharedTitle, message, (LocalizationManager.GetTerm("Common/OK"), true, null));
     }
 }

@@ -1,3 +1,4 @@
+using Velk.Localization;
 using Velk.Platform.Devices;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.EventSystems;
@@ -11,9 +12,11 @@ namespace Velk.Services;
 /// </summary>
 public static class LinkOpener
 {
-    public const string UnopenedTitle = "No browser to open the link";
-    public const string CopyLabel = "Copy";
-    public const string CloseLabel = "Close";
+    public static string UnopenedTitle => LocalizationManager.GetTerm("Dialogs/NoBrowser_Title");
+
+    public static string CopyLabel => LocalizationManager.GetTerm("Dialogs/Copy");
+
+    public static string CloseLabel => LocalizationManager.GetTerm("Common/Close");
 
     private static UnopenedLinkWatch? watch;
 
@@ -33,7 +36,7 @@ public static class LinkOpener
     public static void ShowAddress(string url) =>
         PlatformServices.Dialogs.ShowAlert(
             UnopenedTitle,
-            "Copy the address and open it in a browser:\n" + url,
+            LocalizationManager.GetTerm("Dialogs/NoBrowser_Message") + "\n" + url,
             CopyLabel,
             CloseLabel,
             () => EventSystem.Clipboard.SetText(url),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Assets;
 using Velk.Platform.Scenes;
 using Velk.Platform.Timing;
@@ -131,7 +132,7 @@ public sealed class SponsorPanel : Component, ICancelHandler
 
         var tag = UIBuilder.Place("Tag", card, new Vector2(0f, 1f), new Vector2(220f, 54f), new Vector2(40f, -36f));
         UIBuilder.Panel(tag, UITheme.WithAlpha(UITheme.Gold, 0.95f), SpriteNames.RoundedRect48);
-        UIBuilder.Label("Label", tag, IsRewarded ? "REWARDED" : "SPONSORED", 26f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(4f));
+        UIBuilder.Label("Label", tag, new Term(IsRewarded ? "Sponsor/Rewarded" : "Sponsor/Sponsored"), 26f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(4f));
 
         var copy = UIBuilder.Place("Copy", card, new Vector2(1f, 0.5f), new Vector2(620f, 420f), new Vector2(-60f, 20f));
         UIBuilder.Label("Sponsor", copy, sponsor.Sponsor, 30f, color, TextAnchor.UpperLeft, new RectOffset(0f, 0f, 0f, 360f));
@@ -161,6 +162,6 @@ public sealed class SponsorPanel : Component, ICancelHandler
         closeButton.OnClick.AddListener(Close);
 
         var hint = UIBuilder.Place("Hint", card, new Vector2(0.5f, 0f), new Vector2(1080f, 40f), new Vector2(0f, 64f));
-        UIBuilder.Label(hint, IsRewarded ? "Watch to the end to get your reward" : "You can close this at any time", 24f, UITheme.TextMuted);
+        UIBuilder.Label(hint, new Term(IsRewarded ? "Sponsor/RewardedHint" : "Sponsor/SponsoredHint"), 24f, UITheme.TextMuted);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -52,8 +53,8 @@ public sealed class LeaderboardScreen : Component, ICancelHandler
 
         var trophy = UIBuilder.Place("Trophy", card, new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(-210f, -40f));
         UIBuilder.Icon(trophy, SpriteNames.Trophy, UITheme.Gold);
-        UIBuilder.Label("Title", card, "LEADERBOARD", 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(120f, 0f, 56f, height - 130f));
-        UIBuilder.Label("Subtitle", card, "Total score of every finished match", 28f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 140f, height - 180f));
+        UIBuilder.Label("Title", card, new Term("Leaderboard/Title"), 56f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(120f, 0f, 56f, height - 130f));
+        UIBuilder.Label("Subtitle", card, new Term("Leaderboard/Subtitle"), 28f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 140f, height - 180f));
 
         var close = UIBuilder.Place("Close", card, new Vector2(1f, 1f), new Vector2(72f, 72f), new Vector2(-28f, -28f));
         var disc = UIBuilder.Panel(close, UITheme.WithAlpha(UITheme.Text, 0.14f), SpriteNames.Circle);
@@ -64,7 +65,7 @@ public sealed class LeaderboardScreen : Component, ICancelHandler
         var list = UIBuilder.Place("Rows", card, new Vector2(0.5f, 1f), new Vector2(860f, rows * (RowHeight + 10f)), new Vector2(0f, -210f));
         if (Rows.Count == 0)
         {
-            UIBuilder.Label("Empty", list, "No scores yet.\nFinish a match to get on the board.", 34f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(0f));
+            UIBuilder.Label("Empty", list, new Term("Leaderboard/Empty"), 34f, UITheme.TextMuted, TextAnchor.MiddleCenter, RectOffset.All(0f));
             return;
         }
         for (int i = 0; i < Rows.Count; i++)
