@@ -66,7 +66,7 @@ public static class SettingsPanel
     }
 
     /// <summary>The row's content area, right of its caption; rows go down from under the title.</summary>
-    private static RectTransform Row(RectTransform card, string name, int index, string caption)
+    private static RectTransform Row(RectTransform card, string name, int index, Term caption)
     {
         var row = UIBuilder.Place(name, card, new Vector2(0.5f, 1f), new Vector2(1060f, RowHeight), new Vector2(0f, -150f - index * (RowHeight + 18f)));
         UIBuilder.Panel(row, UITheme.WithAlpha(UITheme.PanelLight, 0.6f), SpriteNames.RoundedRect24).RaycastTarget = false;
@@ -126,15 +126,11 @@ public static class SettingsPanel
         sensitivity.valueText = value;
     }
 
-    /// <summary>
-    /// The language row's slot. Until the language choice fills it, it names the language in use, so the row is
-    /// never blank.
-    /// </summary>
+    /// <summary>The language row's slot, holding the language drop-down.</summary>
     private static void BuildLanguageSlot(RectTransform content)
     {
         var slot = UIBuilder.Place(LanguageSlotName, content, new Vector2(0f, 0.5f), new Vector2(420f, 82f), Vector2.Zero);
-        UIBuilder.Panel(slot, UITheme.Night, SpriteNames.RoundedRect16).RaycastTarget = false;
-        UIBuilder.Label("Current", slot, LocalizationManager.GetTitle(LocalizationManager.CurrentLanguage), 34f, UITheme.TextMuted, TextAnchor.MiddleLeft, new RectOffset(24f, 24f, 0f, 0f));
+        LanguageDropdown.Build(slot, new Vector2(0.5f), new Vector2(420f, 82f), Vector2.Zero);
     }
 
     private static RectTransform Band(RectTransform parent, string name, float height, float inset)
@@ -171,5 +167,5 @@ public static class SettingsPanel
         quality.Button = button;
     }
 
-    private static string Term(string term) => LocalizationManager.GetTerm(term, Category);
+    private static Term Term(string term) => new(Category + term);
 }
