@@ -27,7 +27,7 @@ public sealed class IslandBuilder
     private IslandPropPlacer props = null!;
 
     /// <summary>The steps in order, each with what the loading screen says while it runs.</summary>
-    public IReadOnlyList<(string Label, Action Run)> Steps => [("Shaping the land", Shape), ("Raising the towns", Raise), ("Planting the woods", Plant), ("Laying the roads", Surface)];
+    public IReadOnlyList<(string Label, Action Run)> Steps => [("Loading/ShapeLand", Shape), ("Loading/RaiseTowns", Raise), ("Loading/PlantWoods", Plant), ("Loading/LayRoads", Surface)];
 
     /// <summary>The finished world, after the last step.</summary>
     public IslandWorld? World { get; private set; }

@@ -22,7 +22,7 @@ public sealed class IslandLoading
         ArgumentNullException.ThrowIfNull(scene);
         this.scene = scene;
         CacheDirectory = cacheDirectory;
-        steps = [.. builder.Steps, ("Mapping the paths", Navigate), ("Placing the markers", Mark), ("Drawing the map", Draw)];
+        steps = [.. builder.Steps, ("Loading/MapPaths", Navigate), ("Loading/PlaceMarkers", Mark), ("Loading/DrawMap", Draw)];
     }
 
     public string? CacheDirectory { get; }

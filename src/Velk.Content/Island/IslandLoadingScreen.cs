@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
 using Velk.UI;
@@ -16,7 +17,7 @@ public sealed class IslandLoadingScreen
         Canvas = UIBuilder.Canvas("Loading Screen", 1000);
         var root = UIBuilder.Fill("Backdrop", Canvas.RectTransform);
         UIBuilder.Panel(root, UITheme.Night, spriteName: null);
-        UIBuilder.Label(UIBuilder.Place("Title", root, new Vector2(0.5f, 0.5f), new Vector2(1200f, 160f), new Vector2(0f, 120f)), "VELK ISLAND", 120f, UITheme.Text);
+        UIBuilder.Label(UIBuilder.Place("Title", root, new Vector2(0.5f, 0.5f), new Vector2(1200f, 160f), new Vector2(0f, 120f)), new Term("Loading/Title"), 120f, UITheme.Text);
         step = UIBuilder.Label(UIBuilder.Place("Step", root, new Vector2(0.5f, 0.5f), new Vector2(1200f, 60f), new Vector2(0f, -40f)), "", 36f, UITheme.TextMuted);
         var track = UIBuilder.Place("Track", root, new Vector2(0.5f, 0.5f), new Vector2(900f, 18f), new Vector2(0f, -110f));
         UIBuilder.Panel(track, UITheme.PanelLight, spriteName: null);
@@ -32,9 +33,10 @@ public sealed class IslandLoadingScreen
 
     public string Step => step.Value;
 
+    /// <summary>Shows the step of term path <paramref name="label"/> in the current language and how far loading is.</summary>
     public void Show(string label, float progress)
     {
-        step.Value = label;
+        step.Value = LocalizationManager.GetTerm(label);
         bar.FillAmount = Math.Clamp(progress, 0f, 1f);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
@@ -16,6 +17,6 @@ public sealed class UIRewardWindow : Component
         if (moneyRewardText != null)
             moneyRewardText.Value = money.ToString(CultureInfo.InvariantCulture);
         if (expRewardText != null)
-            expRewardText.Value = string.Create(CultureInfo.InvariantCulture, $"{exp}xp");
+            expRewardText.Value = LocalizationManager.Format("GameEnd/RewardExperience", exp);
     }
 }

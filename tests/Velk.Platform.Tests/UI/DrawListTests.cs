@@ -224,11 +224,12 @@ public class DrawListTests : UITest
 
     [Theory]
     // A right-to-left text breaks in reading order, so its first words stay on the first line; each line is then
-    // drawn reversed, and the sides of the alignment swap.
-    [InlineData(TextAnchor.UpperLeft, 55f)]
-    [InlineData(TextAnchor.UpperRight, 0f)]
-    [InlineData(TextAnchor.UpperCenter, 27.5f)]
-    public void Right_to_left_text_wraps_as_read_and_draws_each_line_reversed_from_the_starting_side(TextAnchor alignment, float edge)
+    // drawn reversed. Left alignment means the side a line starts on, the right edge here; right and centre stay.
+    [InlineData(TextAnchor.UpperLeft, 2)]
+    [InlineData(TextAnchor.UpperRight, 2)]
+    [InlineData(TextAnchor.UpperCenter, 1)]
+    [InlineData(TextAnchor.MiddleLeft, 2)]
+    public void Right_to_left_text_wraps_as_read_and_draws_each_line_reversed_from_the_starting_side(TextAnchor alignment, int column)
     {
         UIFixture.SetScreen(960, 540);
         var text = UIFixture.Box(canvas, "Label", 0, 0, 110, 200).SceneObject.AddComponent<Text>();
@@ -238,11 +239,24 @@ public class DrawListTests : UITest
         UIRenderer.Build(list);
         var runs = list.Texts.ToArray();
         Assert.Equal(new[] { "חזוה דגבא", "לכיט", "מ" }, runs.Select(r => r.Characters.ToString()));
-        // Each line ends on the starting side: the right edge when written for the left.
         float width = 8 * 0.6f * 10f + 0.28f * 10f;
-        float expected = alignment == TextAnchor.UpperCenter ? edge - width * 0.5f : alignment == TextAnchor.UpperLeft ? edge - width : edge;
+        float boxWidth = 55f;
+        float expected = column == 2 ? boxWidth - width : (boxWidth - width) * 0.5f;
         Assert.Equal(expected, runs[0].Position.X, 2);
         Assert.Equal("אבגד הוזח טיכל\nמ", text.Value);
+    }
+
+    [Fact]
+    public void A_left_to_right_text_keeps_its_left_alignment()
+    {
+        UIFixture.SetScreen(960, 540);
+        var text = UIFixture.Box(canvas, "Label", 0, 0, 110, 200).SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Value = "Velk אבגד";
+        UIRenderer.Build(list);
+        var run = Assert.Single(list.Texts.ToArray());
+        Assert.Equal("Velk דגבא", run.Characters.ToString());
+        Assert.Equal(0f, run.Position.X, 2);
     }
 
     [Fact]

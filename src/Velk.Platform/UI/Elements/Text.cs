@@ -46,8 +46,9 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Where the lines sit in the rectangle. For a text that reads right to left the sides swap: left stands for the
-    /// side a line starts on, so a label written for English lines up on the right in Hebrew.
+    /// Where the lines sit in the rectangle. For a text that reads right to left, left stands for the side a line
+    /// starts on, so a label laid out for English lines up on the right in Hebrew; right and centre stay where they
+    /// are, since a layout asks for them on purpose (a caption under a badge, a figure in a column).
     /// </summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -210,7 +211,7 @@ public sealed class Text : Graphic
     private int DrawnColumn()
     {
         int column = (int)Alignment % 3;
-        return rightToLeft ? 2 - column : column;
+        return rightToLeft && column == 0 ? 2 : column;
     }
 
     /// <summary>
