@@ -19,7 +19,7 @@ public sealed class UIGameLoaderWindow : Component
         if (mapNameText != null)
             mapNameText.Value = map.Title;
         if (gameModeNameText != null)
-            gameModeNameText.Value = GameManager.Instance?.GameMode?.Title ?? "";
+            gameModeNameText.Value = GameManager.Instance?.GameMode?.DisplayTitle ?? "";
         SceneObject.SetActive(true);
     }
 }

@@ -36,7 +36,7 @@ public sealed class UIGameModeItem : Component
         if (GameMode == null)
             return;
         if (title != null)
-            title.Value = GameMode.Title;
+            title.Value = GameMode.DisplayTitle;
         if (image != null && GameMode.LobbySprite != null)
             image.Sprite = GameMode.LobbySprite;
         IsPlayable = GameMode.Maps.Exists(map => SceneManager.IsRegistered(map.SceneName));
@@ -50,6 +50,9 @@ public sealed class UIGameModeItem : Component
         if (View != null && GameMode != null && IsPlayable)
             View.StartGameMode(GameMode);
     }
+
+    // A list built before a language change reads its titles again when it next shows.
+    protected override void OnEnable() => Refresh();
 
     protected override void OnDestroy() => selectButton?.OnClick.RemoveListener(Select);
 }

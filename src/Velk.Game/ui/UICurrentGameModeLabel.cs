@@ -1,4 +1,5 @@
 using Velk.Events;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 
@@ -22,7 +23,13 @@ public class UICurrentGameModeLabel : Component
         // Every enable would otherwise add one more listener.
         manager?.OnGameModeChanged.RemoveListener(modeChanged);
         manager?.OnGameModeChanged.AddListener(modeChanged);
+        LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
+        LocalizationManager.OnLanguageChanged.AddListener(OnLanguageChanged);
     }
+
+    protected override void OnDisable() => LocalizationManager.OnLanguageChanged.RemoveListener(OnLanguageChanged);
+
+    private void OnLanguageChanged(string language) => Show(GameManager.Exists ? GameManager.Instance?.GameMode : null);
 
     protected override void OnDestroy()
     {
@@ -33,6 +40,6 @@ public class UICurrentGameModeLabel : Component
     private void Show(GameMode? mode)
     {
         if (Label != null && mode != null)
-            Label.Value = mode.Title;
+            Label.Value = mode.DisplayTitle;
     }
 }

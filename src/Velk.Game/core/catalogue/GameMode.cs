@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Velk.Data;
+using Velk.Localization;
 using Velk.Platform.Assets;
 using Velk.Platform.UI.Sprites;
 using Velk.Teams;
@@ -14,6 +15,10 @@ public sealed class GameMode : DataAsset
 
     /// <summary>Name shown in the lobby.</summary>
     public string Title = "";
+
+    /// <summary><see cref="Title"/> in the current language: the term "Modes/" + the asset's name, where the tables have it.</summary>
+    [JsonIgnore]
+    public string DisplayTitle => Velk.Localization.LocalizationManager.TryGetTerm("Modes/" + Name, out var text) ? text : Title;
 
     /// <summary>Picture in the lobby's mode list.</summary>
     [JsonIgnore]

@@ -149,6 +149,13 @@ public static class LocalizationManager
         return missing;
     }
 
+    /// <summary>The text of <paramref name="path"/> in the current language, else in the default one; false, and no warning, when neither has it.</summary>
+    public static bool TryGetTerm(string path, out string text)
+    {
+        EnsureSources();
+        return TryGet(currentTable, path, out text) || TryGet(defaultTable, path, out text);
+    }
+
     /// <summary>The text of a whole term path ("Lobby/Play"); see <see cref="GetTerm(string, string)"/>.</summary>
     public static string GetTerm(string path) => GetTerm(path, "");
 
