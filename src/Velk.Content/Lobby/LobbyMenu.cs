@@ -114,9 +114,9 @@ public static class LobbyMenu
 
     private static void BuildLinks(RectTransform root)
     {
-        var share = UIBuilder.Button("Share", root, new Vector2(0f, 0f), new Vector2(250f, 96f), new Vector2(44f, 44f), new Term("Lobby/Share"), UITheme.PanelLight, UITheme.Text, SpriteNames.Plus);
+        var share = UIBuilder.Button("Share", root, new Vector2(0f, 0f), new Vector2(300f, 96f), new Vector2(44f, 44f), new Term("Lobby/Share"), UITheme.PanelLight, UITheme.Text, SpriteNames.Plus);
         share.SceneObject.AddComponent<UIShareButton>().shareTerm = ShareTerm;
-        var link = UIBuilder.Button("Community", root, new Vector2(0f, 0f), new Vector2(330f, 96f), new Vector2(314f, 44f), new Term("Lobby/Community"), UITheme.PanelLight, UITheme.Text, SpriteNames.Person);
+        var link = UIBuilder.Button("Community", root, new Vector2(0f, 0f), new Vector2(350f, 96f), new Vector2(364f, 44f), new Term("Lobby/Community"), UITheme.PanelLight, UITheme.Text, SpriteNames.Person);
         link.SceneObject.AddComponent<UIURLOpener>().URL = CommunityUrl;
     }
 
