@@ -59,6 +59,7 @@ public static class MatchHud
         menuCanvas.SceneObject.SetActive(false);
         keys.Score = MatchMenus.AddScoreboard(menuCanvas);
         keys.Pause = MatchMenus.AddPause(menuCanvas, manager);
+        PauseStaging.AddIfAsked(root, keys.Pause);
         AddPauseButton(matchCanvas, keys.Pause);
         matchCanvas.SceneObject.SetActive(true);
         menuCanvas.SceneObject.SetActive(true);
