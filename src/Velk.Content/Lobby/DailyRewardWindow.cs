@@ -74,7 +74,7 @@ public static class DailyRewardWindow
         UIBuilder.Panel(rect, UITheme.PanelLight, SpriteNames.RoundedRect24);
         var mark = UIBuilder.Fill("Current", rect, -6f);
         UIBuilder.Panel(mark, UITheme.Accent, SpriteNames.RoundedFrame32).RaycastTarget = false;
-        UIBuilder.Label("Day", rect, string.Format(CultureInfo.InvariantCulture, Term("Day"), i + 1), 26f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(8f, 8f, 16f, 0f));
+        UIBuilder.Label("Day", rect, string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTerm("Day", UIViewDailyReward.Category), i + 1), 26f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(8f, 8f, 16f, 0f));
         // A light disc behind the picture, so the dark tint of days to come still reads as a shape.
         var disc = UIBuilder.Place("Disc", rect, new Vector2(0.5f), new Vector2(124f), new Vector2(0f, 4f));
         disc.Pivot = new Vector2(0.5f);
@@ -105,5 +105,5 @@ public static class DailyRewardWindow
         return reward;
     }
 
-    private static string Term(string term) => LocalizationManager.GetTerm(term, UIViewDailyReward.Category);
+    private static Term Term(string term) => new(UIViewDailyReward.Category + term);
 }

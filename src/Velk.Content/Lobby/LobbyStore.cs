@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Lobby;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -107,7 +108,7 @@ public static class LobbyStore
 
     private static void BuildTopBar(RectTransform root, UILobbyStore store)
     {
-        var back = UIBuilder.Button("Back", root, new Vector2(0f, 1f), new Vector2(240f, 96f), new Vector2(44f, -47f), StoreText.Term("Back"), UITheme.PanelLight, UITheme.Text, SpriteNames.ArrowLeft);
+        var back = UIBuilder.Button("Back", root, new Vector2(0f, 1f), new Vector2(240f, 96f), new Vector2(44f, -47f), new Term(StoreText.Category + "Back"), UITheme.PanelLight, UITheme.Text, SpriteNames.ArrowLeft);
         back.OnClick.AddListener(store.Close);
 
         var coins = UIBuilder.Card("Coins", root, new Vector2(1f, 1f), new Vector2(300f, 96f), new Vector2(-44f, -47f), UITheme.Panel);
@@ -118,7 +119,7 @@ public static class LobbyStore
 
     private static UITab BuildTab(RectTransform bar, int index, string name, string icon, Transform content, UITabGroup group, bool activate)
     {
-        var button = UIBuilder.Button(name + " Tab", bar, new Vector2(0f, 0.5f), new Vector2(TabSpacing - 34f, 72f), Vector2.Zero, StoreText.Term(name), UITheme.Panel, UITheme.Text, icon);
+        var button = UIBuilder.Button(name + " Tab", bar, new Vector2(0f, 0.5f), new Vector2(TabSpacing - 34f, 72f), Vector2.Zero, new Term(StoreText.Category + name), UITheme.Panel, UITheme.Text, icon);
         var rect = button.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0.5f);
         rect.AnchoredPosition = new Vector2((index + 0.5f) * TabSpacing, 0f);
@@ -222,7 +223,7 @@ public static class LobbyStore
             shade.RaycastTarget = false;
             var icon = UIBuilder.Icon(UIBuilder.Fill("Icon", rect, 30f), SpriteNames.Rifle, UITheme.Text);
             icon.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-30f, -44f);
-            UIBuilder.Label("Caption", rect, StoreText.Term(captions[slot]), 24f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(20f, 20f, 12f, 0f)).RaycastTarget = false;
+            UIBuilder.Label("Caption", rect, new Term(StoreText.Category + captions[slot]), 24f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(20f, 20f, 12f, 0f)).RaycastTarget = false;
             var outline = UIBuilder.Panel(UIBuilder.Fill("Selected", rect, -6f), UITheme.Accent, SpriteNames.RoundedFrame32, 0.6f);
             outline.RaycastTarget = false;
             var button = rect.SceneObject.AddComponent<Button>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI;
 using Velk.Platform.UI.Elements;
@@ -87,9 +88,9 @@ public static class LobbyStoreParts
         var button = UIBuilder.Button("Select Button", page, new Vector2(1f, 0f), new Vector2(480f, 116f), new Vector2(-44f, 330f), "", UITheme.Accent, UITheme.TextDark);
         var rect = button.GetComponent<RectTransform>()!;
         var select = UIBuilder.Fill("Select", rect);
-        UIBuilder.Label("Label", select, StoreText.Term("Select"), 44f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(0f)).RaycastTarget = false;
+        UIBuilder.Label("Label", select, new Term(StoreText.Category + "Select"), 44f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(0f)).RaycastTarget = false;
         var price = UIBuilder.Fill("Price", rect);
-        UIBuilder.Label("Label", price, StoreText.Term("Buy"), 40f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(44f, 0f, 0f, 0f)).RaycastTarget = false;
+        UIBuilder.Label("Label", price, new Term(StoreText.Category + "Buy"), 40f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(44f, 0f, 0f, 0f)).RaycastTarget = false;
         var priceIcon = UIBuilder.Icon(UIBuilder.Place("Icon", price, new Vector2(1f, 0.5f), new Vector2(56f), new Vector2(-190f, 0f)), SpriteNames.Coin, UITheme.Text);
         var priceText = UIBuilder.Label("Text", price, "", 44f, UITheme.TextDark, TextAnchor.MiddleRight, new RectOffset(0f, 40f, 0f, 0f));
         priceText.RaycastTarget = false;
@@ -114,8 +115,8 @@ public static class LobbyStoreParts
     public static T BuildBoostWindow<T>(RectTransform parent, Vector2 position, float height) where T : UIStoreBoostWindow, new()
     {
         var card = UIBuilder.Card("Boost Window", parent, new Vector2(1f, 1f), new Vector2(480f, height), position, UITheme.Panel);
-        UIBuilder.Label("Title", card, StoreText.Term("Boost"), 30f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(30f, 30f, 22f, 0f));
-        UIBuilder.Label("Level Caption", card, StoreText.Term("Level"), 24f, UITheme.TextMuted, TextAnchor.UpperRight, new RectOffset(30f, 90f, 28f, 0f));
+        UIBuilder.Label("Title", card, new Term(StoreText.Category + "Boost"), 30f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(30f, 30f, 22f, 0f));
+        UIBuilder.Label("Level Caption", card, new Term(StoreText.Category + "Level"), 24f, UITheme.TextMuted, TextAnchor.UpperRight, new RectOffset(30f, 90f, 28f, 0f));
         var level = UIBuilder.Label("Level", card, "", 40f, UITheme.Text, TextAnchor.UpperRight, new RectOffset(30f, 30f, 16f, 0f));
 
         var levelFill = Bar(card, "Level Bar", -78f, 20f, UITheme.Accent);
@@ -130,7 +131,7 @@ public static class LobbyStoreParts
         priceText.RaycastTarget = false;
         var rv = UIBuilder.Place("Video Icon", boostRect, new Vector2(1f, 0.5f), new Vector2(150f, 56f), new Vector2(-30f, 0f));
         UIBuilder.Icon(UIBuilder.Place("Icon", rv, new Vector2(0f, 0.5f), new Vector2(44f), Vector2.Zero), SpriteNames.Play, UITheme.TextDark);
-        var rvLabel = UIBuilder.Label("Label", rv, StoreText.Term("Free"), 30f, UITheme.TextDark, TextAnchor.MiddleRight, RectOffset.All(0f));
+        var rvLabel = UIBuilder.Label("Label", rv, new Term(StoreText.Category + "Free"), 30f, UITheme.TextDark, TextAnchor.MiddleRight, RectOffset.All(0f));
         rvLabel.RaycastTarget = false;
         var rvIcon = rv.SceneObject.AddComponent<Image>();
         rvIcon.Color = new Vector4(0f, 0f, 0f, 0f);
@@ -154,7 +155,7 @@ public static class LobbyStoreParts
     /// <summary>A caption and a value on one line of a card, the value's text returned.</summary>
     public static Text Figure(RectTransform card, string caption, float top, Vector4 valueColor)
     {
-        UIBuilder.Label(caption, card, StoreText.Term(caption), 26f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(30f, 30f, top + 8f, 0f));
+        UIBuilder.Label(caption, card, new Term(StoreText.Category + caption), 26f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(30f, 30f, top + 8f, 0f));
         var value = UIBuilder.Label(caption + " Value", card, "", 34f, valueColor, TextAnchor.UpperRight, new RectOffset(30f, 30f, top, 0f));
         value.Wrap = false;
         return value;
