@@ -70,7 +70,8 @@ public static class SettingsPanel
     {
         var row = UIBuilder.Place(name, card, new Vector2(0.5f, 1f), new Vector2(1060f, RowHeight), new Vector2(0f, -150f - index * (RowHeight + 18f)));
         UIBuilder.Panel(row, UITheme.WithAlpha(UITheme.PanelLight, 0.6f), SpriteNames.RoundedRect24).RaycastTarget = false;
-        UIBuilder.Label("Caption", row, caption, 34f, UITheme.Text, TextAnchor.MiddleLeft, new RectOffset(32f, 1060f - LabelWidth, 0f, 0f));
+        // The caption ends short of the content, so a right-to-left caption, which lines up on its right, keeps a gap.
+        UIBuilder.Label("Caption", row, caption, 34f, UITheme.Text, TextAnchor.MiddleLeft, new RectOffset(32f, 1060f - LabelWidth + 24f, 0f, 0f));
         var content = UIBuilder.Fill("Content", row);
         content.OffsetMin = new Vector2(LabelWidth, 14f);
         content.OffsetMax = new Vector2(-24f, -14f);
