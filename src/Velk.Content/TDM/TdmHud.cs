@@ -57,7 +57,7 @@ public static class TdmHud
         var timer = clock.SceneObject.AddComponent<UITimer>();
         timer.text = HudLook.Label(UIBuilder.Fill("Value", clock), "02:00", 40f, UITheme.Text);
         var open = UIBuilder.Button("Scores", overlay, new Vector2(0.5f, 1f), new Vector2(220f, 52f), new Vector2(0f, -104f),
-            TdmTexts.Get(TdmTexts.TeamsButton), HudLook.BackingStrong, UITheme.Text);
+            TdmTexts.Term(TdmTexts.TeamsButton), HudLook.BackingStrong, UITheme.Text);
         var registrator = bar.SceneObject.AddComponent<UITDMKillsRegistrator>();
         registrator.teamCounters.Add(blue);
         registrator.teamCounters.Add(red);
@@ -70,7 +70,7 @@ public static class TdmHud
         AddPrepare(screens.RectTransform, manager);
         var resultsScreen = UIBuilder.Fill("Results", screens);
         UIBuilder.Panel(resultsScreen, UITheme.WithAlpha(UITheme.Night, 0.55f), null).RaycastTarget = false;
-        UIBuilder.Label("Title", resultsScreen, TdmTexts.Get(TdmTexts.ResultsTitle), 72f, UITheme.Gold, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 90f, 0f)).Wrap = false;
+        UIBuilder.Label("Title", resultsScreen, TdmTexts.Term(TdmTexts.ResultsTitle), 72f, UITheme.Gold, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 90f, 0f)).Wrap = false;
         var results = resultsScreen.SceneObject.AddComponent<UITDMResults>();
         results.uiManager = manager;
         results.results = Table(resultsScreen, "Final Tables", closable: true);
@@ -80,8 +80,8 @@ public static class TdmHud
     {
         var screen = UIBuilder.Fill("Prepare", parent);
         UIBuilder.Panel(screen, UITheme.WithAlpha(UITheme.Night, 0.45f), null).RaycastTarget = false;
-        UIBuilder.Label("Title", screen, TdmTexts.Get(TdmTexts.PrepareTitle), 72f, UITheme.Gold, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 60f, 0f)).Wrap = false;
-        UIBuilder.Label("Subtitle", screen, TdmTexts.Get(TdmTexts.PrepareSubtitle), 32f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 150f, 0f)).Wrap = false;
+        UIBuilder.Label("Title", screen, TdmTexts.Term(TdmTexts.PrepareTitle), 72f, UITheme.Gold, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 60f, 0f)).Wrap = false;
+        UIBuilder.Label("Subtitle", screen, TdmTexts.Term(TdmTexts.PrepareSubtitle), 32f, UITheme.Text, TextAnchor.UpperCenter, new RectOffset(0f, 0f, 150f, 0f)).Wrap = false;
         var count = UIBuilder.Place("Countdown", screen, new Vector2(0.5f, 1f), new Vector2(240f, 80f), new Vector2(0f, -196f));
         HudLook.Backdrop(count, HudLook.BackingStrong);
         var counter = count.SceneObject.AddComponent<UITDMPrepareCounter>();
@@ -106,8 +106,8 @@ public static class TdmHud
         var panel = UIBuilder.Place(name, parent, new Vector2(0.5f), new Vector2(TableWidth, 120f + RowHeight * 5f), new Vector2(0f, -60f));
         panel.Pivot = new Vector2(0.5f);
         HudLook.Backdrop(panel, HudLook.BackingStrong);
-        Column(panel, 0, TdmTexts.Get(TdmTexts.TeamBlue), Blue);
-        Column(panel, 1, TdmTexts.Get(TdmTexts.TeamRed), Red);
+        Column(panel, 0, TdmTexts.Term(TdmTexts.TeamBlue), Blue);
+        Column(panel, 1, TdmTexts.Term(TdmTexts.TeamRed), Red);
         Button? close = null;
         if (closable)
         {
@@ -120,14 +120,14 @@ public static class TdmHud
         return table;
     }
 
-    private static void Column(RectTransform panel, int team, string title, Vector4 color)
+    private static void Column(RectTransform panel, int team, Velk.Localization.Term title, Vector4 color)
     {
         float x = team == 0 ? 24f : -24f;
         var column = UIBuilder.Place("Team " + (team + 1), panel, new Vector2(team == 0 ? 0f : 1f, 1f), new Vector2(ColumnWidth, 96f + RowHeight * 5f), new Vector2(x, -12f));
         var header = UIBuilder.Place("Header", column, new Vector2(0.5f, 1f), new Vector2(ColumnWidth, 72f), Vector2.Zero);
         UIBuilder.Panel(UIBuilder.Place("Stripe", header, new Vector2(0f, 0f), new Vector2(ColumnWidth, 6f), Vector2.Zero), color, SpriteNames.RoundedRect8).RaycastTarget = false;
         HudLook.Label(UIBuilder.Place("Title", header, new Vector2(0f, 0.5f), new Vector2(460f, 60f), new Vector2(16f, 4f)), title, 38f, color, TextAnchor.MiddleLeft);
-        HudLook.Label(UIBuilder.Place("Kills", header, new Vector2(1f, 0.5f), new Vector2(200f, 60f), new Vector2(-16f, 4f)), TdmTexts.Get(TdmTexts.Kills), 28f, UITheme.TextMuted, TextAnchor.MiddleRight);
+        HudLook.Label(UIBuilder.Place("Kills", header, new Vector2(1f, 0.5f), new Vector2(200f, 60f), new Vector2(-16f, 4f)), TdmTexts.Term(TdmTexts.Kills), 28f, UITheme.TextMuted, TextAnchor.MiddleRight);
 
         var rows = UIBuilder.Place("Rows", column, new Vector2(0.5f, 1f), new Vector2(ColumnWidth, RowHeight * 5f), new Vector2(0f, -84f));
         var list = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
