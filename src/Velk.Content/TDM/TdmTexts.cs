@@ -17,8 +17,6 @@ public static class TdmTexts
     public const string LoseTitle = "Lose_Title";
     public const string LoseSubtitle = "Lose_Subtitle";
 
-    public static string Get(string term) => Velk.Localization.LocalizationManager.GetTerm(term, Category);
-
     /// <summary>A label's term, so the label follows a language change.</summary>
     public static Velk.Localization.Term Term(string term) => new(Category + term);
 }
