@@ -112,6 +112,23 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_term_every_frame_makes_no_garbage()
+    {
+        LocalizationManager.CurrentLanguage = "Hebrew";
+        string expected = LocalizationManager.GetTerm("Weapon", "Hints/");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            LocalizationManager.GetTerm("Weapon", "Hints/");
+            LocalizationManager.GetTerm("Hints/Weapon");
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("1 / 2  החלף נשק     R  טען     לחצן ימני  כוון", expected);
+    }
+
+    [Fact]
     public void Each_language_is_listed_under_its_own_name()
     {
         Assert.Equal(
