@@ -125,7 +125,7 @@ public static class LobbyStoreParts
         var boost = UIBuilder.Button("Boost Button", card, new Vector2(0.5f, 0f), new Vector2(420f, 84f), new Vector2(0f, 26f), "", UITheme.Teal, UITheme.TextDark);
         boost.DisabledColor = new Vector4(0.5f, 0.5f, 0.55f, 0.9f);
         var boostRect = boost.GetComponent<RectTransform>()!;
-        UIBuilder.Label("Label", boostRect, "+" + StoreText.Term("Boost"), 34f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(34f, 0f, 0f, 0f)).RaycastTarget = false;
+        UIBuilder.Label("Label", boostRect, new Term(StoreText.Category + "Boost"), 34f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(34f, 0f, 0f, 0f)).RaycastTarget = false;
         var priceIcon = UIBuilder.Icon(UIBuilder.Place("Price Icon", boostRect, new Vector2(1f, 0.5f), new Vector2(44f), new Vector2(-150f, 0f)), SpriteNames.Coin, UITheme.Text);
         var priceText = UIBuilder.Label("Price", boostRect, "", 36f, UITheme.TextDark, TextAnchor.MiddleRight, new RectOffset(0f, 34f, 0f, 0f));
         priceText.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velk.Data;
 using Velk.Items;
+using Velk.Localization;
 using Velk.Platform.Diagnostics;
 using Velk.Platform.Events;
 using Velk.Platform.Scenes;
@@ -25,6 +26,7 @@ public abstract class UIStoreTabContentWithList : UIStoreTabContent
 
     private readonly List<UIStoreListItem> entries = new();
     private readonly List<ushort> items = new();
+    private Action<string>? onLanguageChanged;
 
     public UIStoreListItem? SelectedItem { get; private set; }
 
@@ -33,6 +35,20 @@ public abstract class UIStoreTabContentWithList : UIStoreTabContent
 
     /// <summary>The entries of the row as last filled, in their order.</summary>
     public IReadOnlyList<UIStoreListItem> Entries => entries;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        onLanguageChanged ??= _ => ShowTexts();
+        LocalizationManager.OnLanguageChanged.AddListener(onLanguageChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLanguageChanged != null)
+            LocalizationManager.OnLanguageChanged.RemoveListener(onLanguageChanged);
+        base.OnDisable();
+    }
 
     public override void Refresh()
     {
@@ -162,6 +178,17 @@ public abstract class UIStoreTabContentWithList : UIStoreTabContent
         // Bought or not, the button and the row show what holds now.
         OnSelectItem(item);
         RefreshEntries();
+    }
+
+    /// <summary>
+    /// Writes the page's state words again (owned, equipped, the lock reason, the boost window's level) in the
+    /// current language; the row and the selection stay, so a language change does not move the stage or the row.
+    /// </summary>
+    public void ShowTexts()
+    {
+        RefreshEntries();
+        if (SelectedItem is { } item)
+            OnSelectItem(item);
     }
 
     /// <summary>Redraws every entry's price, lock or owned mark.</summary>
