@@ -17,6 +17,12 @@ public static class LobbyStoreParts
 {
     public const string EntryTemplate = "StoreListItem";
     public const string StatLineTemplate = "StoreStatLine";
+
+    // A caption and the value beside it get rectangles of their own: a right-to-left caption lines up on the
+    // right of its rectangle, and in a shared one it would be drawn over the value.
+    private const float FigureValueWidth = 170f;
+    private const float BuyPriceWidth = 260f;
+    private const float BoostPriceWidth = 178f;
     public const float EntrySize = 196f;
 
     public static void Register()
@@ -90,7 +96,7 @@ public static class LobbyStoreParts
         var select = UIBuilder.Fill("Select", rect);
         UIBuilder.Label("Label", select, new Term(StoreText.Category + "Select"), 44f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(0f)).RaycastTarget = false;
         var price = UIBuilder.Fill("Price", rect);
-        UIBuilder.Label("Label", price, new Term(StoreText.Category + "Buy"), 40f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(44f, 0f, 0f, 0f)).RaycastTarget = false;
+        UIBuilder.Label("Label", price, new Term(StoreText.Category + "Buy"), 40f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(44f, BuyPriceWidth, 0f, 0f)).RaycastTarget = false;
         var priceIcon = UIBuilder.Icon(UIBuilder.Place("Icon", price, new Vector2(1f, 0.5f), new Vector2(56f), new Vector2(-190f, 0f)), SpriteNames.Coin, UITheme.Text);
         var priceText = UIBuilder.Label("Text", price, "", 44f, UITheme.TextDark, TextAnchor.MiddleRight, new RectOffset(0f, 40f, 0f, 0f));
         priceText.RaycastTarget = false;
@@ -115,7 +121,7 @@ public static class LobbyStoreParts
     public static T BuildBoostWindow<T>(RectTransform parent, Vector2 position, float height) where T : UIStoreBoostWindow, new()
     {
         var card = UIBuilder.Card("Boost Window", parent, new Vector2(1f, 1f), new Vector2(480f, height), position, UITheme.Panel);
-        UIBuilder.Label("Title", card, new Term(StoreText.Category + "Boost"), 30f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(30f, 30f, 22f, 0f));
+        UIBuilder.Label("Title", card, new Term(StoreText.Category + "Boost"), 30f, UITheme.Accent, TextAnchor.UpperLeft, new RectOffset(30f, 200f, 22f, 0f));
         UIBuilder.Label("Level Caption", card, new Term(StoreText.Category + "Level"), 24f, UITheme.TextMuted, TextAnchor.UpperRight, new RectOffset(30f, 90f, 28f, 0f));
         var level = UIBuilder.Label("Level", card, "", 40f, UITheme.Text, TextAnchor.UpperRight, new RectOffset(30f, 30f, 16f, 0f));
 
@@ -125,7 +131,7 @@ public static class LobbyStoreParts
         var boost = UIBuilder.Button("Boost Button", card, new Vector2(0.5f, 0f), new Vector2(420f, 84f), new Vector2(0f, 26f), "", UITheme.Teal, UITheme.TextDark);
         boost.DisabledColor = new Vector4(0.5f, 0.5f, 0.55f, 0.9f);
         var boostRect = boost.GetComponent<RectTransform>()!;
-        UIBuilder.Label("Label", boostRect, new Term(StoreText.Category + "Boost"), 34f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(34f, 0f, 0f, 0f)).RaycastTarget = false;
+        UIBuilder.Label("Label", boostRect, new Term(StoreText.Category + "Boost"), 32f, UITheme.TextDark, TextAnchor.MiddleLeft, new RectOffset(26f, BoostPriceWidth, 0f, 0f)).RaycastTarget = false;
         var priceIcon = UIBuilder.Icon(UIBuilder.Place("Price Icon", boostRect, new Vector2(1f, 0.5f), new Vector2(44f), new Vector2(-150f, 0f)), SpriteNames.Coin, UITheme.Text);
         var priceText = UIBuilder.Label("Price", boostRect, "", 36f, UITheme.TextDark, TextAnchor.MiddleRight, new RectOffset(0f, 34f, 0f, 0f));
         priceText.RaycastTarget = false;
@@ -155,7 +161,7 @@ public static class LobbyStoreParts
     /// <summary>A caption and a value on one line of a card, the value's text returned.</summary>
     public static Text Figure(RectTransform card, string caption, float top, Vector4 valueColor)
     {
-        UIBuilder.Label(caption, card, new Term(StoreText.Category + caption), 26f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(30f, 30f, top + 8f, 0f));
+        UIBuilder.Label(caption, card, new Term(StoreText.Category + caption), 26f, UITheme.TextMuted, TextAnchor.UpperLeft, new RectOffset(30f, FigureValueWidth, top + 8f, 0f));
         var value = UIBuilder.Label(caption + " Value", card, "", 34f, valueColor, TextAnchor.UpperRight, new RectOffset(30f, 30f, top, 0f));
         value.Wrap = false;
         return value;
