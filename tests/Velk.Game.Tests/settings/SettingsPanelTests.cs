@@ -65,6 +65,25 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_language_change_while_the_panel_shows_rewrites_the_sound_word_and_the_quality_titles()
+    {
+        SaveManager.IsAudioAvaliable = true;
+        var volume = Volume();
+        volume.stateText = volume.SceneObject.AddComponent<Text>();
+        volume.Enabled = false;
+        volume.Enabled = true;
+        var controller = QualityList();
+        Assert.Equal("On", volume.stateText.Value);
+
+        Assert.True(Velk.Localization.LocalizationManager.SetLanguage("German"));
+
+        Assert.Equal("An", volume.stateText.Value);
+        Assert.Contains("Niedrig", Items(controller).Where(i => !i.IsDestroyed).Select(i => i.titleText!.Value));
+        volume.button!.Click();
+        Assert.Equal("Aus", volume.stateText.Value);
+    }
+
+    [Fact]
     public void Saved_sound_off_is_applied_as_the_launcher_is_created_before_its_start_up_runs()
     {
         SaveManager.IsAudioAvaliable = false;

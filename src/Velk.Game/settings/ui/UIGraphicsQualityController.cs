@@ -1,3 +1,4 @@
+using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Settings;
 
@@ -14,7 +15,14 @@ public sealed class UIGraphicsQualityController : Component
 
     private readonly Action<GraphicsQuality> changed;
 
-    public UIGraphicsQualityController() => changed = _ => Initialize();
+    private readonly Action<string> languageChanged;
+
+    public UIGraphicsQualityController()
+    {
+        changed = _ => Initialize();
+        // The buttons' titles are read when they are made, so a new language makes them again.
+        languageChanged = _ => Initialize();
+    }
 
     /// <summary>Removes the old buttons at once (so the layout never sees both) and makes one per quality, in catalogue order.</summary>
     public void Initialize()
@@ -36,6 +44,8 @@ public sealed class UIGraphicsQualityController : Component
     protected override void OnEnable()
     {
         Initialize();
+        LocalizationManager.OnLanguageChanged.RemoveListener(languageChanged);
+        LocalizationManager.OnLanguageChanged.AddListener(languageChanged);
         var manager = GameManager.Instance;
         if (manager == null)
             return;
@@ -45,6 +55,7 @@ public sealed class UIGraphicsQualityController : Component
 
     protected override void OnDisable()
     {
+        LocalizationManager.OnLanguageChanged.RemoveListener(languageChanged);
         if (GameManager.Exists)
             GameManager.Instance?.OnGraphicsQualityChanged.RemoveListener(changed);
     }

@@ -24,7 +24,13 @@ public sealed class UIVolumeSettings : Component
 
     private readonly Action click;
 
-    public UIVolumeSettings() => click = ChangeVolume;
+    private readonly Action<string> languageChanged;
+
+    public UIVolumeSettings()
+    {
+        click = ChangeVolume;
+        languageChanged = _ => ShowState(SaveManager.IsAudioAvaliable);
+    }
 
     /// <summary>
     /// Applies the saved choice to the master volume. Start-up calls it before anything can play, so a player who
@@ -38,6 +44,11 @@ public sealed class UIVolumeSettings : Component
     {
         SaveManager.IsAudioAvaliable = isAvaliable;
         AudioListener.Volume = isAvaliable ? 1f : 0f;
+        ShowState(isAvaliable);
+    }
+
+    private void ShowState(bool isAvaliable)
+    {
         if (image != null)
             image.Sprite = isAvaliable ? onSprite : offSprite;
         if (stateText != null)
@@ -50,7 +61,15 @@ public sealed class UIVolumeSettings : Component
     {
         button?.OnClick.RemoveListener(click);
         button?.OnClick.AddListener(click);
+        // The word beside the picture was written in the language of the moment: write it again when that changes.
+        LocalizationManager.OnLanguageChanged.RemoveListener(languageChanged);
+        LocalizationManager.OnLanguageChanged.AddListener(languageChanged);
+        ShowState(SaveManager.IsAudioAvaliable);
     }
 
-    protected override void OnDisable() => button?.OnClick.RemoveListener(click);
+    protected override void OnDisable()
+    {
+        button?.OnClick.RemoveListener(click);
+        LocalizationManager.OnLanguageChanged.RemoveListener(languageChanged);
+    }
 }
