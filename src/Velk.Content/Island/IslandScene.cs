@@ -41,6 +41,9 @@ public static class IslandScene
 
     public static void Build(Scene scene)
     {
+        // Opened straight with a team fight chosen, the island would deal teams of that fight's size and show its
+        // interface: it plays the first battle-royale mode of its own instead.
+        Match.SceneMode.UseModeOf(Name);
         // The match first: characters register with it and take their teams while they are being created.
         var director = AddMatch();
         var ui = Match.MatchHud.Add(director);

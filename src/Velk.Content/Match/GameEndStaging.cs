@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velk.Platform.Scenes;
-using Velk.Platform.Timing;
 
 namespace Velk.Content.Match;
 
@@ -10,17 +9,18 @@ namespace Velk.Content.Match;
 /// deaths: for a win every bot falls to the player; for a loss the player takes some, the zone most of the rest,
 /// and the player falls to a bot with <see cref="LossPlace"/> characters alive.
 /// </summary>
-public sealed class GameEndStaging : Component
+public sealed class GameEndStaging : LandingStaging
 {
     public const string Variable = "VELK_END_SCREEN";
     public const float AfterLanding = 4f;
     public const int LossKills = 4;
     public const int LossPlace = 7;
 
-    private float landedAt = -1f;
-    private float airplaneSince = -1f;
-    private bool isPushed;
-    private bool isStaged;
+
+    public GameEndStaging()
+        : base(AfterLanding)
+    {
+    }
 
     public bool IsWin { get; set; }
 
@@ -33,32 +33,8 @@ public sealed class GameEndStaging : Component
         match.AddComponent<GameEndStaging>().IsWin = value == "win";
     }
 
-    protected override void OnUpdate()
-    {
-        if (isStaged || GameSpectator.Instance is not { IsPlaying: true } director)
-            return;
-        if (!isPushed && SceneObject.FindFirstObjectOfType<BattleGroundAirplane>() is { } airplane)
-        {
-            if (airplaneSince < 0f)
-                airplaneSince = GameTime.Time;
-            if (GameTime.Time - airplaneSince > airplane.jumpDelay + 1f)
-            {
-                isPushed = true;
-                airplane.PushPlayer();
-            }
-        }
 
-        if (director.Player is not { IsAlive: true } player || player.CharacterLocomotion is not { IsGrounded: true })
-            return;
-        if (landedAt < 0f)
-            landedAt = GameTime.Time;
-        if (GameTime.Time - landedAt < AfterLanding)
-            return;
-        isStaged = true;
-        Stage(director, player);
-    }
-
-    private void Stage(GameSpectator director, CharacterActor player)
+    protected override void Stage(GameSpectator director, CharacterActor player)
     {
         var zone = new SceneObject("Staged zone");
         int kills = 0;

@@ -1,5 +1,4 @@
 using Velk.Platform.Scenes;
-using Velk.Platform.Timing;
 
 namespace Velk.Content.Match;
 
@@ -8,15 +7,16 @@ namespace Velk.Content.Match;
 /// from the airplane as soon as its door opens, and <see cref="AfterLanding"/> seconds after landing the pause menu
 /// opens, or the settings screen over it.
 /// </summary>
-public sealed class PauseStaging : Component
+public sealed class PauseStaging : LandingStaging
 {
     public const string Variable = "VELK_PAUSE_SCREEN";
     public const float AfterLanding = 2f;
 
-    private float landedAt = -1f;
-    private float airplaneSince = -1f;
-    private bool isPushed;
-    private bool isStaged;
+
+    public PauseStaging()
+        : base(AfterLanding)
+    {
+    }
 
     public MatchPause? Pause { get; set; }
 
@@ -33,28 +33,12 @@ public sealed class PauseStaging : Component
         staging.OpensSettings = value == "settings";
     }
 
-    protected override void OnUpdate()
-    {
-        if (isStaged || Pause == null || GameSpectator.Instance is not { IsPlaying: true } director)
-            return;
-        if (!isPushed && SceneObject.FindFirstObjectOfType<BattleGroundAirplane>() is { } airplane)
-        {
-            if (airplaneSince < 0f)
-                airplaneSince = GameTime.Time;
-            if (GameTime.Time - airplaneSince > airplane.jumpDelay + 1f)
-            {
-                isPushed = true;
-                airplane.PushPlayer();
-            }
-        }
+    protected override bool IsReady => Pause != null;
 
-        if (director.Player is not { IsAlive: true } player || player.CharacterLocomotion is not { IsGrounded: true })
+    protected override void Stage(GameSpectator director, CharacterActor player)
+    {
+        if (Pause == null)
             return;
-        if (landedAt < 0f)
-            landedAt = GameTime.Time;
-        if (GameTime.Time - landedAt < AfterLanding)
-            return;
-        isStaged = true;
         Pause.Pause();
         if (OpensSettings)
             Pause.OpenSettings();

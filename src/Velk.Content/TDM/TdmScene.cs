@@ -40,27 +40,9 @@ public static class TdmScene
         {
             SceneManager.Register(name, scene =>
             {
-                UseModeOf(name);
+                Match.SceneMode.UseModeOf(name);
                 Build(buildMap(name, scene, null));
             });
-        }
-    }
-
-    /// <summary>
-    /// A map scene opened straight (from the command line, a benchmark) plays the mode the map belongs to: the teams
-    /// are dealt by that mode's team size.
-    /// </summary>
-    public static void UseModeOf(string sceneName)
-    {
-        if (GameManager.Instance is not { } manager || manager.GameMode?.Maps.Exists(map => map.SceneName == sceneName) == true)
-            return;
-        foreach (GameMode mode in manager.GameData.GameModes)
-        {
-            if (mode.Maps.Exists(map => map.SceneName == sceneName))
-            {
-                manager.GameMode = mode;
-                return;
-            }
         }
     }
 

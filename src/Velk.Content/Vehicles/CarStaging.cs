@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velk.Content.Island;
+using Velk.Content.Match;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Scenes;
-using Velk.Platform.Timing;
 using Velk.Vehicles;
 using Velk.Vehicles.Car;
 using InputFacade = Velk.Platform.Input.Input;
@@ -15,15 +15,11 @@ namespace Velk.Content.Vehicles;
 /// paved road through the on-screen controls' axes, "burning" sets it alight, "wreck" sets it alight for a burn short
 /// enough to see it go up.
 /// </summary>
-public sealed class CarStaging : Component
+public sealed class CarStaging : LandingStaging
 {
     public const string Variable = "VELK_CAR_VIEW";
     public const float AfterLanding = 2f;
 
-    private float landedAt = -1f;
-    private float airplaneSince = -1f;
-    private bool isPushed;
-    private bool isStaged;
     private Car? driven;
     private Vector2[] road = [];
     private int target;
@@ -34,6 +30,11 @@ public sealed class CarStaging : Component
 
     /// <summary>Metres from a road point at which the drive makes for the next.</summary>
     public const float Reach = 9f;
+
+    public CarStaging()
+        : base(AfterLanding)
+    {
+    }
 
     public string View { get; set; } = "drive";
 
@@ -50,35 +51,16 @@ public sealed class CarStaging : Component
         staging.Cars = cars;
     }
 
-    protected override void OnUpdate()
+    protected override void WhileStaged()
     {
-        if (isStaged)
-        {
-            if (driven is { IsOwned: true })
-                SteerAlongRoad(driven);
-            return;
-        }
-        if (GameSpectator.Instance is not { IsPlaying: true } director)
-            return;
-        if (!isPushed && SceneObject.FindFirstObjectOfType<BattleGroundAirplane>() is { } airplane)
-        {
-            if (airplaneSince < 0f)
-                airplaneSince = GameTime.Time;
-            if (GameTime.Time - airplaneSince > airplane.jumpDelay + 1f)
-            {
-                isPushed = true;
-                airplane.PushPlayer();
-            }
-        }
+        if (driven is { IsOwned: true })
+            SteerAlongRoad(driven);
+    }
 
-        if (director.Player is not Player { IsAlive: true } player || player.CharacterLocomotion is not { IsGrounded: true })
-            return;
-        if (landedAt < 0f)
-            landedAt = GameTime.Time;
-        if (GameTime.Time - landedAt < AfterLanding)
-            return;
-        isStaged = true;
-        Stage(player);
+    protected override void Stage(GameSpectator director, CharacterActor actor)
+    {
+        if (actor is Player player)
+            Stage(player);
     }
 
     private void Stage(Player player)
