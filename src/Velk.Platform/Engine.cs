@@ -38,6 +38,7 @@ namespace Velk.Platform;
 /// <item>Audio mixes (listeners and sources have moved by now).</item>
 /// <item>Deferred destroys.</item>
 /// <item>A requested scene switch, after which the pools and the scheduler forget what the old scene took with it.</item>
+/// <item>The frame's end notice (<see cref="OnFrameEnded"/>).</item>
 /// </list>
 /// <para>
 /// Drawing (desktop only) comes after the frame.
@@ -112,6 +113,27 @@ public sealed class Engine
 
     public int UpdateListCount => updates.Count;
 
+    /// <summary>Heard after every frame, once its scene switch is done: where a recording takes its figures.</summary>
+    public GameEvent OnFrameEnded { get; } = new();
+
+    /// <summary>The clocks as they stand, to start another run of the same moment (<see cref="RestoreClocks"/>).</summary>
+    public EngineClocks CaptureClocks() =>
+        new(Time.Time, Time.UnscaledTime, Time.FixedTime, Time.FrameCount, fixedAccumulator, Time.TimeScale);
+
+    /// <summary>
+    /// Sets the clocks to a captured moment. Timers compare against absolute times, and a sum of frame times rounds
+    /// differently from another start, so a replay of a match must start on the very clocks the match started on.
+    /// </summary>
+    public void RestoreClocks(EngineClocks clocks)
+    {
+        Time.Time = clocks.Time;
+        Time.UnscaledTime = clocks.UnscaledTime;
+        Time.FixedTime = clocks.FixedTime;
+        Time.FrameCount = clocks.FrameCount;
+        Time.TimeScale = clocks.TimeScale;
+        fixedAccumulator = clocks.FixedAccumulator;
+    }
+
     /// <summary>
     /// Starts a fresh engine with an empty scene, replacing any engine that was running. A seed restarts
     /// <see cref="GameRandom"/> and every generator drawn from it (<see cref="GameRandom.CreateStream"/>), so a whole
@@ -140,6 +162,11 @@ public sealed class Engine
         focusNotice = hasFocus;
         Device.SetFocus(hasFocus);
     }
+
+    /// <summary>A focus change told since the last frame and not yet heard by the components, or null.</summary>
+    internal bool? PendingFocusNotice => focusNotice;
+
+    internal bool? PendingPauseNotice => pauseNotice;
 
     public void SetPaused(bool isPaused)
     {
@@ -176,6 +203,7 @@ public sealed class Engine
         updates.Compact();
         lateUpdates.Compact();
         physicsSteps.Compact();
+        OnFrameEnded.Invoke();
     }
 
     /// <summary>Sends OnApplicationQuit, then destroys every object, survivors included.</summary>

@@ -17,7 +17,7 @@ public static class CommandLine
 
     private const string ScreenshotExtension = ".png";
 
-    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--screenshot-at-seconds", "--remote-config", "--window", "--ready-scene", "--matches"];
+    private static readonly string[] valueOptions = ["--scene", "--seed", "--data-dir", "--frames", "--screenshot", "--screenshot-at-seconds", "--remote-config", "--window", "--ready-scene", "--matches", "--replay"];
     private static readonly string[] flagOptions = ["--headless", "--stats", "--autoplay", "--touch", "--help"];
 
     /// <summary>The text --help prints.</summary>
@@ -48,6 +48,10 @@ public static class CommandLine
         "                      finger); without it they appear at the first touch",
         "  --ready-scene NAME  print 'ready NAME SECONDS' once scene NAME has taken its first frame of input",
         "                      (seconds since the process started)",
+        "  --replay FILE       play a kept replay again: headless, check that it ends in the recorded state (exit 0)",
+        "                      or print where it first went another way (exit 1); in the window, watch it (Space pause,",
+        "                      - and + speed 0.25x to 8x, F free camera, Tab next character); a damaged replay or one",
+        "                      of another version is refused (exit 3)",
         "  --help              show this text",
         "",
         "Values may also be given as --option=VALUE. A bad argument or an unknown scene exits with code 2.");
@@ -77,6 +81,7 @@ public static class CommandLine
         WindowSize? window = null;
         string? readyScene = null;
         int? matches = null;
+        string? replay = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -162,6 +167,11 @@ public static class CommandLine
                         return Fail($"--matches needs at least 1 match, got '{value}'");
                     matches = matchCount;
                     break;
+                case "--replay":
+                    if (value.Contains('\0', StringComparison.Ordinal))
+                        return Fail($"--replay is not a usable path: '{value}'");
+                    replay = value;
+                    break;
                 case "--window":
                     if (!TryParseWindowSize(value, out WindowSize size, out string? windowError))
                         return Fail(windowError);
@@ -186,6 +196,26 @@ public static class CommandLine
         if (screenshot != null && headless)
             return Fail("--screenshot needs a window and cannot be used with --headless");
 
+        if (replay != null)
+        {
+            // A replay brings its own seed, scene and player; asking for others cannot be honoured.
+            foreach (string other in (string[])["--scene", "--seed", "--autoplay", "--matches", "--ready-scene"])
+            {
+                if (seen.Contains(other))
+                    return Fail($"--replay plays the recorded match and cannot be used with {other}");
+            }
+        }
+
+        if (replay != null)
+        {
+            // A replay brings its own seed, scene and player; asking for others cannot be honoured.
+            foreach (string other in (string[])["--scene", "--seed", "--autoplay", "--matches", "--ready-scene"])
+            {
+                if (seen.Contains(other))
+                    return Fail($"--replay plays the recorded match and cannot be used with {other}");
+            }
+        }
+
         return CommandLineResult.Valid(new LaunchOptions
         {
             Scene = scene,
@@ -202,6 +232,7 @@ public static class CommandLine
             Window = window,
             ReadyScene = readyScene,
             Matches = matches,
+            Replay = replay,
         });
     }
 

@@ -43,15 +43,18 @@ internal sealed class DesktopHost
     private readonly FrameStatistics? statistics;
     private readonly DesktopDisplaySettings display = new();
     private readonly ReadyAnnouncement? ready;
+    private readonly ReplayViewer? viewer;
     // The overlay's figures as the NUL-terminated bytes raylib reads, re-encoded only when they change.
     private readonly byte[] overlayBytes = new byte[256];
     private int overlayVersion = -1;
     private bool isFocused = true;
     private bool isMinimised;
 
-    public DesktopHost(Engine engine, LaunchOptions options, TextWriter output, TextWriter errors)
+    /// <summary>A window for the game, or with <paramref name="viewer"/> for watching a replay, whose frames it runs.</summary>
+    public DesktopHost(Engine engine, LaunchOptions options, TextWriter output, TextWriter errors, ReplayViewer? viewer = null)
     {
         this.engine = engine;
+        this.viewer = viewer;
         this.options = options;
         this.errors = errors;
         statistics = options.Stats ? new FrameStatistics(output) : null;
@@ -106,7 +109,10 @@ internal sealed class DesktopHost
         Task firstFrame = Task.Run(() =>
         {
             audio = OpenAudio();
-            Step(LoadingFrameTime);
+            if (viewer != null)
+                viewer.StepFirst(Step);
+            else
+                Step(LoadingFrameTime);
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(size.Width, size.Height, Title);
@@ -135,7 +141,9 @@ internal sealed class DesktopHost
             if (renderer != null && painter != null)
             {
                 input = new RaylibInputSource();
-                Velk.Platform.Input.Input.Source = input;
+                // A replay's input is its tape; the window's keys work the viewer.
+                if (viewer == null)
+                    Velk.Platform.Input.Input.Source = input;
                 EventSystem.Clipboard = new RaylibClipboard();
                 TextMeasuring.Measurer = painter.Measurer;
                 // The interface's art must be there before the first picture shows it.
@@ -151,6 +159,7 @@ internal sealed class DesktopHost
         {
             // Never shut the engine down under a running frame (a failure of that frame was thrown above).
             Task.WaitAny(firstFrame);
+            viewer?.Stop();
             engine.Shutdown();
             input?.Dispose();
             painter?.Dispose();
@@ -229,10 +238,20 @@ internal sealed class DesktopHost
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             Host.SetScreenSize(width, height);
-            if (frame > 0)
-                Step(frameTime);
-            // What the frame asked for holds from the next poll on; a window in the background never holds the cursor.
-            input.SetCursorCaptured(isFocused && Velk.Platform.Input.Input.CursorLocked);
+            if (viewer != null)
+            {
+                if (frame > 0)
+                    viewer.Advance(frameTime, Step);
+                // The recorded match may hold the cursor; the onlooker keeps the mouse.
+                input.SetCursorCaptured(false);
+            }
+            else
+            {
+                if (frame > 0)
+                    Step(frameTime);
+                // What the frame asked for holds from the next poll on; a window in the background never holds the cursor.
+                input.SetCursorCaptured(isFocused && Velk.Platform.Input.Input.CursorLocked);
+            }
             frame++;
             bool isLastFrame = shotAt != null ? GameTime.Time >= shotAt.Value : frame == options.Frames;
             if (shotAt != null && !isLastFrame && GameTime.Time < shotAt.Value - StagedDrawSeconds)
@@ -252,6 +271,7 @@ internal sealed class DesktopHost
             statistics?.Add(frameTime, drawn.Draws + interfaceDrawn.Draws, drawn.Triangles + interfaceDrawn.Triangles);
             if (statistics != null)
                 DrawOverlay(statistics, renderer.Fonts);
+            viewer?.DrawOverlay(renderer.Fonts, width);
             if (isLastFrame && options.ScreenshotPath != null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -280,6 +300,9 @@ internal sealed class DesktopHost
 
     private void ReportWindowState()
     {
+        // A replay hears the focus and pause changes of the match it plays, from its tape.
+        if (viewer != null)
+            return;
         bool focused = Raylib.IsWindowFocused();
         if (focused != isFocused)
         {

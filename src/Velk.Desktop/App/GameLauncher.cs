@@ -8,6 +8,7 @@ using Velk.Platform.Diagnostics;
 using Velk.Platform.Hosting;
 using Velk.Platform.Scenes;
 using Velk.Platform.Storage;
+using Velk.Replays;
 using Velk.Services;
 
 namespace Velk.Desktop.App;
@@ -38,6 +39,9 @@ internal static class GameLauncher
             output.WriteLine(CommandLine.Usage(ContentRegistry.DefaultScene));
             return 0;
         }
+
+        if (options.Replay is string replayPath)
+            return ReplayLauncher.Run(replayPath, options, output, errors);
 
         Engine engine = Engine.Create(options.Seed);
         ContentRegistry.RegisterAll();
@@ -73,6 +77,7 @@ internal static class GameLauncher
         if (options.Scene != ContentRegistry.DefaultScene)
             global::Velk.Launcher.InitializeWithoutLauncher();
         MatchAutoplay.IsEnabled = options.Autoplay;
+        ReplayRecorder recorder = ReplayRecorder.Install(engine, static () => MatchAutoplay.IsEnabled);
         global::Velk.UI.Controls.TouchLayoutSwitch.AlwaysShown = options.Touch;
         Action<AutoplayResult>? reported = null;
         if (options.Autoplay)
@@ -105,6 +110,7 @@ internal static class GameLauncher
         {
             if (reported != null)
                 AutoplayReport.OnReported.RemoveListener(reported);
+            recorder.Uninstall();
             MatchAutoplay.IsEnabled = false;
             global::Velk.UI.Controls.TouchLayoutSwitch.AlwaysShown = false;
         }

@@ -57,6 +57,9 @@ public sealed record LaunchOptions
     /// </summary>
     public string? ReadyScene { get; init; }
 
+    /// <summary>A replay file to play instead of the game; null plays the game.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Only the usage text is wanted.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -39,6 +39,20 @@ public static class Input
 
     internal static InputState State => Engine.Require().Input;
 
+    /// <summary>
+    /// Writes every frame's input as the source gave it; null records nothing. Starting it takes this frame's input
+    /// as the state the tape starts from.
+    /// </summary>
+    public static Replays.InputTapeWriter? Tap
+    {
+        get => State.Tap;
+        set
+        {
+            value?.Begin(State.Current);
+            State.Tap = value;
+        }
+    }
+
     /// <summary>Where input comes from (the desktop's devices, a script in tests); null reads nothing.</summary>
     public static IInputSource? Source
     {

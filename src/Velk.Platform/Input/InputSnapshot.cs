@@ -95,6 +95,41 @@ public sealed class InputSnapshot
 
     public void AddTouch(TouchPoint touch) => touches.Add(touch);
 
+    /// <summary>Every held and pressed flag of the snapshot counted as one row, for a recording to compare frames by.</summary>
+    internal static int FlagCount => 2 * (KeyCount + MouseButtonCount + GamepadButtonCount);
+
+    internal bool GetFlag(int index) => FlagArray(ref index)[index];
+
+    internal void SetFlag(int index, bool value) => FlagArray(ref index)[index] = value;
+
+    internal int CharacterCount => characterCount;
+
+    internal void ClearCharacters() => characterCount = 0;
+
+    internal void ClearTouches() => touches.Clear();
+
+    private bool[] FlagArray(ref int index)
+    {
+        if (index < KeyCount)
+            return keys;
+        index -= KeyCount;
+        if (index < MouseButtonCount)
+            return mouseButtons;
+        index -= MouseButtonCount;
+        if (index < GamepadButtonCount)
+            return gamepadButtons;
+        index -= GamepadButtonCount;
+        if (index < KeyCount)
+            return keyPresses;
+        index -= KeyCount;
+        if (index < MouseButtonCount)
+            return mouseButtonPresses;
+        index -= MouseButtonCount;
+        if (index < GamepadButtonCount)
+            return gamepadButtonPresses;
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
     public void Clear()
     {
         Array.Clear(keys);

@@ -35,6 +35,9 @@ internal sealed class InputState
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>Hears every frame's snapshot as the source gave it, before edges are latched: a recording.</summary>
+    public Replays.InputTapeWriter? Tap { get; set; }
+
     public InputSnapshot Current => current;
 
     public InputSnapshot Previous => previous;
@@ -112,6 +115,7 @@ internal sealed class InputState
         (previous, current) = (current, previous);
         current.Clear();
         Source?.Poll(current);
+        Tap?.Append(current, time.UnscaledDeltaTime, Engine.PendingFocusNotice, Engine.PendingPauseNotice);
         LatchEdges();
 
         MouseDelta = current.MousePresent && previous.MousePresent ? current.MousePosition - previous.MousePosition : Vector2.Zero;

@@ -85,6 +85,15 @@ public sealed class RandomSource
     public int Sign => (NextUInt() & 0x8000_0000u) == 0 ? 1 : -1;
 
     /// <summary>Restarts the sequence of <paramref name="seed"/>.</summary>
+    /// <summary>Adds the generator's position in its sequence to <paramref name="hash"/>.</summary>
+    public void AddStateTo(ref Replays.StateHash hash)
+    {
+        hash.Add(s0);
+        hash.Add(s1);
+        hash.Add(s2);
+        hash.Add(s3);
+    }
+
     public void Seed(int seed)
     {
         ulong mix = unchecked((ulong)(uint)seed);

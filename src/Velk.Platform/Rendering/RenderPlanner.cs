@@ -101,7 +101,9 @@ public sealed class RenderPlanner
         if (camera == null)
             return plan;
 
-        var view = camera.GetView(aspect);
+        var view = ViewerCamera.Pose is var (position, rotation)
+            ? new CameraView(position, rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane, aspect)
+            : camera.GetView(aspect);
         plan.Camera = view;
         float drawDistance = camera.FarClipPlane;
         if (settings.Fog)

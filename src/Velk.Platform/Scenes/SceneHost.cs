@@ -1,4 +1,5 @@
 using Velk.Platform.Diagnostics;
+using Velk.Platform.Events;
 
 namespace Velk.Platform.Scenes;
 
@@ -27,6 +28,9 @@ internal sealed class SceneHost
     public Scene? Building { get; private set; }
 
     public IEnumerable<string> RegisteredNames => builders.Keys;
+
+    /// <summary>Heard with the scene's name after the old scene is gone and before the new one's builder runs.</summary>
+    public GameEvent<string> BuildingNotice { get; } = new();
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
@@ -66,6 +70,7 @@ internal sealed class SceneHost
         Building = scene;
         try
         {
+            BuildingNotice.Invoke(operation.SceneName);
             builders[operation.SceneName](scene);
         }
         catch (Exception exception)

@@ -1,3 +1,5 @@
+using Velk.Platform.Events;
+
 namespace Velk.Platform.Scenes;
 
 /// <summary>Scenes by name: builders register once, loads replace the active scene at the end of the frame.</summary>
@@ -6,6 +8,12 @@ public static class SceneManager
     public static Scene ActiveScene => Engine.Require().Scenes.Active;
 
     public static string ActiveSceneName => ActiveScene.Name;
+
+    /// <summary>
+    /// Heard at the end of a frame with the name of the scene about to be built, after the old one is gone: the
+    /// moment a run that must repeat exactly (a replay) fixes the random sequence and the clocks.
+    /// </summary>
+    public static GameEvent<string> OnSceneBuilding => Engine.Require().Scenes.BuildingNotice;
 
     public static void Register(string name, Action<Scene> build) => Engine.Require().Scenes.Register(name, build);
 

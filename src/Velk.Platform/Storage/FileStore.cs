@@ -34,6 +34,9 @@ public static class FileStore
     /// <summary>Writes <paramref name="text"/> as UTF-8 in place of the whole file, creating its directory when needed.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, utf8WithoutBom.GetBytes(text), ownerOnly: false);
 
+    /// <summary>Writes <paramref name="bytes"/> in place of the whole file, atomically: a reader sees the old file or the new one, never part of one.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, ownerOnly: false);
+
     /// <summary>Writes <paramref name="bytes"/> in place of the whole file; <paramref name="ownerOnly"/> keeps it readable by the user alone from its first byte.</summary>
     internal static void WriteAllBytes(string path, byte[] bytes, bool ownerOnly)
     {

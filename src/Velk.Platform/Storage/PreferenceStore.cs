@@ -127,6 +127,43 @@ public sealed class PreferenceStore
         Save();
     }
 
+    /// <summary>Every value held, ordered by key so that two stores of the same content list it alike.</summary>
+    public List<PreferenceValue> ReadAll()
+    {
+        var values = new List<PreferenceValue>(entries.Count);
+        foreach ((string key, PreferenceEntry entry) in entries)
+        {
+            values.Add(entry.Type switch
+            {
+                PreferenceType.Int => new PreferenceValue(key, entry.IntValue, null, null),
+                PreferenceType.Float => new PreferenceValue(key, null, entry.FloatValue, null),
+                _ => new PreferenceValue(key, null, null, entry.StringValue ?? ""),
+            });
+        }
+        values.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return values;
+    }
+
+    /// <summary>Replaces the whole content by <paramref name="values"/>, written at once.</summary>
+    public void ReplaceAll(IEnumerable<PreferenceValue> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        WriteTogether(() =>
+        {
+            entries.Clear();
+            unsaved = true;
+            foreach (PreferenceValue value in values)
+            {
+                if (value.Int is int whole)
+                    SetInt(value.Key, whole);
+                else if (value.Float is float number)
+                    SetFloat(value.Key, number);
+                else
+                    SetString(value.Key, value.Text ?? "");
+            }
+        });
+    }
+
     /// <summary>
     /// Runs <paramref name="edit"/> and writes all of its changes to the file at once, so that a crash leaves
     /// either all of them or none. When <paramref name="edit"/> throws, none of its changes are kept.

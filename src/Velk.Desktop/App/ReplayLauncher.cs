@@ -1,0 +1,107 @@
+using Velk.Content;
+using Velk.Content.Island.Autoplay;
+using Velk.Platform;
+using Velk.Platform.Devices;
+using Velk.Platform.Diagnostics;
+using Velk.Platform.Scenes;
+using Velk.Platform.Storage;
+using Velk.Replays;
+
+namespace Velk.Desktop.App;
+
+/// <summary>
+/// --replay: reads and checks the file before anything starts, then plays the match again in a fresh engine on a
+/// scratch copy of the saved state it was played with. Headless it runs the recorded frames as fast as it can and
+/// says whether the match ended in the recorded state; in the window it is watched (<see cref="ReplayViewer"/>).
+/// </summary>
+internal static class ReplayLauncher
+{
+    /// <summary>The exit code of a replay that cannot be played: unreadable, damaged, cut short or of another version.</summary>
+    public const int RefusedExitCode = 3;
+
+    public static int Run(string path, LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        ReplayFile replay;
+        try
+        {
+            replay = ReplayFile.Read(File.ReadAllBytes(path), Device.Version);
+        }
+        catch (Exception exception) when (exception is ReplayRefusedException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot play the replay '{path}': {exception.Message}");
+            return RefusedExitCode;
+        }
+
+        Engine engine = Engine.Create(replay.MatchSeed);
+        ContentRegistry.RegisterAll();
+        if (!SceneManager.IsRegistered(replay.SceneName))
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot play the replay '{path}': this game has no map '{replay.SceneName}'");
+            return RefusedExitCode;
+        }
+
+        DataDirectory.SetOverride(options.DataDirectory);
+        Log.Configure(Path.Combine(DataDirectory.Path, GameLauncher.LogFileName), LogLevel.Warning);
+        // The match may pay coins and write statistics at its end: into a scratch copy, never the player's saves.
+        string scratch = Path.Combine(Path.GetTempPath(), $"velk-replay-{Environment.ProcessId}");
+        var playback = new ReplayPlayback(engine, replay);
+        try
+        {
+            ReplayPlayback.UseDataOf(replay, scratch);
+            global::Velk.Launcher.InitializeWithoutLauncher();
+            MatchAutoplay.IsEnabled = replay.Autoplay;
+            playback.Begin();
+            if (!options.Headless)
+            {
+                var size = playback.Tape.ScreenWidth > 0 ? new WindowSize(playback.Tape.ScreenWidth, playback.Tape.ScreenHeight) : options.Window;
+                return new DesktopHost(engine, options with { Window = size }, output, errors, new ReplayViewer(playback)).Run();
+            }
+
+            return RunHeadless(engine, playback, output, errors);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"The replay stopped: {exception}");
+            errors.WriteLine($"{CommandLine.ErrorPrefix}the replay stopped: {exception.Message}");
+            return GameLauncher.FailureExitCode;
+        }
+        finally
+        {
+            playback.End();
+            engine.Shutdown();
+            MatchAutoplay.IsEnabled = false;
+            DataDirectory.SetOverride(null);
+            Preferences.Reset();
+            ProtectedPreferences.Reset();
+            TryDelete(scratch);
+        }
+    }
+
+    private static int RunHeadless(Engine engine, ReplayPlayback playback, TextWriter output, TextWriter errors)
+    {
+        while (!Device.IsQuitRequested && playback.NextFrameTime(out float frameTime))
+            engine.Frame(frameTime);
+        string verdict = playback.Verdict();
+        if (playback.IsIdentical)
+        {
+            output.WriteLine(verdict);
+            return 0;
+        }
+
+        errors.WriteLine(CommandLine.ErrorPrefix + verdict);
+        return GameLauncher.FailureExitCode;
+    }
+
+    private static void TryDelete(string directory)
+    {
+        try
+        {
+            if (Directory.Exists(directory))
+                Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay's scratch folder {directory} stays: {exception.Message}");
+        }
+    }
+}
