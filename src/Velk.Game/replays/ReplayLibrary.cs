@@ -36,9 +36,13 @@ public static class ReplayLibrary
     }
 
     /// <summary>The kept replay files, newest first.</summary>
-    public static List<string> Files()
+    public static List<string> Files() => FilesOf(Folder);
+
+    /// <summary>The kept replay files of the data directory <paramref name="dataDirectory"/>, newest first.</summary>
+    public static List<string> FilesIn(string dataDirectory) => FilesOf(Path.Combine(dataDirectory, FolderName));
+
+    private static List<string> FilesOf(string folder)
     {
-        string folder = Folder;
         if (!Directory.Exists(folder))
             return [];
         var files = Directory.GetFiles(folder, NamePrefix + "*" + ReplayFile.Extension).ToList();

@@ -64,6 +64,9 @@ public sealed class ReplayRecorder
 
     public bool IsRecording => isRecording;
 
+    /// <summary>Game time at which the match being recorded (or the last one) started.</summary>
+    public double LastStartTime => clocks.Time;
+
     /// <summary>Frames of the match recorded so far.</summary>
     public int FrameCount => tape.FrameCount;
 
