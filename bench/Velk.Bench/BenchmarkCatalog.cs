@@ -21,6 +21,7 @@ public static class BenchmarkCatalog
         new SoakBenchmark(),
         new VehiclesBenchmark(),
         new TdmBenchmark(),
+        new ReplayBenchmark(),
     ];
 
     public static IBenchmark? Find(string name) =>

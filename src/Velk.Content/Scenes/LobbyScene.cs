@@ -38,6 +38,7 @@ public static class LobbyScene
         modeButton.ShowOnClick = LobbyModeChooser.Build(root, lobbyManager);
         lobbyManager.rateusView = LobbyWindows.BuildRateus(root);
         lobbyManager.addAirdropView = LobbyWindows.BuildAddAirdrop(root);
+        LobbyRecentMatches.Build(root);
         lobbyManager.lobbyCanvas = root;
         BuildSettingsAndRewards(root);
         lobbyManager.loaderWindow = LobbyLoaderWindow.Build();

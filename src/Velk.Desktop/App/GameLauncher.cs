@@ -78,6 +78,8 @@ internal static class GameLauncher
             global::Velk.Launcher.InitializeWithoutLauncher();
         MatchAutoplay.IsEnabled = options.Autoplay;
         ReplayRecorder recorder = ReplayRecorder.Install(engine, static () => MatchAutoplay.IsEnabled);
+        if (!options.Headless)
+            ReplayWatching.Handler = ReplayWatchProcess.Start;
         global::Velk.UI.Controls.TouchLayoutSwitch.AlwaysShown = options.Touch;
         Action<AutoplayResult>? reported = null;
         if (options.Autoplay)
@@ -111,6 +113,7 @@ internal static class GameLauncher
             if (reported != null)
                 AutoplayReport.OnReported.RemoveListener(reported);
             recorder.Uninstall();
+            ReplayWatching.Handler = null;
             MatchAutoplay.IsEnabled = false;
             global::Velk.UI.Controls.TouchLayoutSwitch.AlwaysShown = false;
         }

@@ -1,8 +1,10 @@
 using Velk.Content;
+using Velk.Content.Island;
 using Velk.Content.Island.Autoplay;
 using Velk.Platform;
 using Velk.Platform.Devices;
 using Velk.Platform.Diagnostics;
+using Velk.Platform.Navigation;
 using Velk.Platform.Scenes;
 using Velk.Platform.Storage;
 using Velk.Replays;
@@ -44,9 +46,11 @@ internal static class ReplayLauncher
         Log.Configure(Path.Combine(DataDirectory.Path, GameLauncher.LogFileName), LogLevel.Warning);
         // The match may pay coins and write statistics at its end: into a scratch copy, never the player's saves.
         string scratch = Path.Combine(Path.GetTempPath(), $"velk-replay-{Environment.ProcessId}");
+        string[] caches = [NavMeshCache.FolderName, IslandLoading.MinimapFolder];
         var playback = new ReplayPlayback(engine, replay);
         try
         {
+            ShareCaches(DataDirectory.Path, scratch, caches);
             ReplayPlayback.UseDataOf(replay, scratch);
             global::Velk.Launcher.InitializeWithoutLauncher();
             MatchAutoplay.IsEnabled = replay.Autoplay;
@@ -73,7 +77,7 @@ internal static class ReplayLauncher
             DataDirectory.SetOverride(null);
             Preferences.Reset();
             ProtectedPreferences.Reset();
-            TryDelete(scratch);
+            TryDelete(scratch, caches);
         }
     }
 
@@ -92,10 +96,41 @@ internal static class ReplayLauncher
         return GameLauncher.FailureExitCode;
     }
 
-    private static void TryDelete(string directory)
+    /// <summary>
+    /// The baked navigation mesh and the painted minimap are caches of the map, not saved state: the scratch folder
+    /// links to the player's, so a replay does not bake for seconds what the game already has.
+    /// </summary>
+    private static void ShareCaches(string dataDirectory, string scratch, string[] caches)
+    {
+        Directory.CreateDirectory(scratch);
+        foreach (string cache in caches)
+        {
+            string target = Path.Combine(dataDirectory, cache);
+            string link = Path.Combine(scratch, cache);
+            try
+            {
+                Directory.CreateDirectory(target);
+                if (!Directory.Exists(link))
+                    Directory.CreateSymbolicLink(link, target);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Info($"The replay bakes its own {cache}: {exception.Message}");
+            }
+        }
+    }
+
+    private static void TryDelete(string directory, string[] caches)
     {
         try
         {
+            // The links go first, so that emptying the scratch folder never reaches into the shared caches.
+            foreach (string cache in caches)
+            {
+                var link = new DirectoryInfo(Path.Combine(directory, cache));
+                if (link.Exists && link.LinkTarget != null)
+                    link.Delete();
+            }
             if (Directory.Exists(directory))
                 Directory.Delete(directory, recursive: true);
         }
