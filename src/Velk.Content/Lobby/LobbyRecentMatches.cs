@@ -15,7 +15,7 @@ namespace Velk.Content.Lobby;
 /// </summary>
 public static class LobbyRecentMatches
 {
-    public const float RowHeight = 34f;
+    public const float RowHeight = 38f;
     public const float RowGap = 4f;
 
     /// <summary>Builds the button and its window under <paramref name="root"/>; the list component.</summary>
@@ -38,8 +38,12 @@ public static class LobbyRecentMatches
             list.Rows.Add(BuildRow(card, i));
         list.EmptyText = UIBuilder.Label("Empty", card, "", 30f, UITheme.TextMuted, TextAnchor.MiddleCenter, new RectOffset(60f, 60f, 120f, 60f));
 
-        var view = UIBuilder.View(screen.SceneObject, visible: false);
+        // VELK_RECENT_MATCHES=open shows the window from the start, for pictures of it.
+        bool staged = Environment.GetEnvironmentVariable("VELK_RECENT_MATCHES") == "open";
+        var view = UIBuilder.View(screen.SceneObject, visible: staged);
         open.ShowOnClick = view;
+        if (staged)
+            list.Refresh();
         close.OnClick.AddListener(view.Hide);
         return list;
     }
@@ -54,9 +58,10 @@ public static class LobbyRecentMatches
         row.ModeText = Cell(rect, "Mode", 340f, 340f, UITheme.TextMuted);
         row.DateText = Cell(rect, "Date", 690f, 290f, UITheme.TextMuted);
         var watch = UIBuilder.Button("Watch", rect, new Vector2(1f, 0.5f), new Vector2(150f, RowHeight - 2f), new Vector2(-4f, 0f), "", UITheme.Accent, UITheme.TextDark);
-        watch.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        var watchRect = watch.GetComponent<RectTransform>()!;
+        watchRect.Pivot = new Vector2(1f, 0.5f);
+        UIBuilder.Label("Caption", watchRect, LocalizationManager.GetTerm("Watch", UIRecentMatches.TermCategory), 22f, UITheme.TextDark, TextAnchor.MiddleCenter, RectOffset.All(0f)).RaycastTarget = false;
         row.WatchButton = watch;
-        row.WatchLabel = watch.GetComponentInChildren<Text>();
         watch.OnClick.AddListener(row.Watch);
         return row;
     }

@@ -28,6 +28,7 @@ internal sealed class ReplayViewer
     private const float LookDegreesPerPixel = 0.2f;
     private const float FollowDistance = 7f;
     private const float FollowHeight = 3f;
+    private const float OverlayTop = 76f;
 
     private readonly ReplayPlayback playback;
     private int speedIndex = 2;
@@ -40,6 +41,8 @@ internal sealed class ReplayViewer
     private Vector3 freePosition;
     private float freeYaw;
     private float freePitch;
+    // Staged "free" without a pose: the flight starts above the player's camera once the match shows it.
+    private bool isFreeFromCamera;
     private string overlay = "";
     private int overlayVersion = -1;
 
@@ -81,8 +84,9 @@ internal sealed class ReplayViewer
         Font font = fonts.Get(fontSize);
         float spacing = fonts.SpacingFor(fontSize);
         Vector2 size = Raylib.MeasureTextEx(font, text, fontSize, spacing);
-        var position = new Vector2((width - size.X) / 2f, 8f);
-        Raylib.DrawRectangle((int)position.X - 10, 4, (int)size.X + 20, (int)size.Y + 10, new Color(0, 0, 0, 170));
+        // Under the match display's counters, which stay readable as the player saw them.
+        var position = new Vector2((width - size.X) / 2f, OverlayTop);
+        Raylib.DrawRectangle((int)position.X - 10, (int)OverlayTop - 4, (int)size.X + 20, (int)size.Y + 10, new Color(0, 0, 0, 170));
         Raylib.DrawTextEx(font, text, position, fontSize, spacing, Color.RayWhite);
     }
 
@@ -149,6 +153,12 @@ internal sealed class ReplayViewer
 
     private void PlaceCamera(float realSeconds)
     {
+        if (isFreeFromCamera && playback.IsStarted && Camera.Main is { } main)
+        {
+            isFreeFromCamera = false;
+            StartFlightAt(main.Transform.Position + new Vector3(0f, 25f, 0f) - main.Transform.Forward * 20f, main.Transform.Rotation);
+            freePitch = 35f;
+        }
         if (isFree)
         {
             Fly(realSeconds);
@@ -238,8 +248,8 @@ internal sealed class ReplayViewer
     private static string Term(string term) => LocalizationManager.GetTerm(term, TermCategory);
 
     /// <summary>
-    /// For pictures: "speed=4,free=X;Y;Z;yaw;pitch" starts at that speed with the free camera at that pose, so a
-    /// window run without keys shows it.
+    /// For pictures: "speed=4,free=X;Y;Z;yaw;pitch" starts at that speed with the free camera at that pose ("free"
+    /// alone: above and behind the player's camera), so a window run without keys shows it.
     /// </summary>
     private void ApplyStaging(string? staging)
     {
@@ -253,6 +263,11 @@ internal sealed class ReplayViewer
                 int index = Array.FindIndex(speeds, s => MathF.Abs(s - speed) < 1e-3f);
                 if (index >= 0)
                     speedIndex = index;
+            }
+            else if (pair[0] == "free" && pair.Length == 1)
+            {
+                isFree = true;
+                isFreeFromCamera = true;
             }
             else if (pair[0] == "free" && pair.Length == 2)
             {

@@ -1,4 +1,3 @@
-using Velk.Localization;
 using Velk.Platform.Scenes;
 using Velk.Platform.UI.Elements;
 using Velk.Platform.UI.Views;
@@ -20,8 +19,6 @@ public sealed class UIRecentMatchRow : Component
 
     public UIViewButton? WatchButton { get; set; }
 
-    public Text? WatchLabel { get; set; }
-
     /// <summary>The replay file this row plays.</summary>
     public string Path => path;
 
@@ -36,8 +33,6 @@ public sealed class UIRecentMatchRow : Component
             ModeText.Value = modeTitle;
         if (DateText != null)
             DateText.Value = UIRecentMatches.DateText(replay.RecordedAt);
-        if (WatchLabel != null)
-            WatchLabel.Value = LocalizationManager.GetTerm("Watch", UIRecentMatches.TermCategory);
     }
 
     public void Watch()
