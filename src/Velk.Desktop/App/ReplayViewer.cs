@@ -19,10 +19,6 @@ internal sealed class ReplayViewer
 {
     public const string TermCategory = "Replay/";
 
-    private static readonly float[] speeds = [0.25f, 0.5f, 1f, 2f, 4f, 8f];
-
-    // A slow window must not try to catch up with seconds of an eight-times replay in one picture.
-    private const int MostFramesPerPicture = 48;
     private const float FlySpeed = 25f;
     private const float FlyFastFactor = 4f;
     private const float LookDegreesPerPixel = 0.2f;
@@ -31,10 +27,7 @@ internal sealed class ReplayViewer
     private const float OverlayTop = 76f;
 
     private readonly ReplayPlayback playback;
-    private int speedIndex = 2;
-    private bool isPaused;
-    private float owed;
-    private float pendingFrameTime = -1f;
+    private readonly ReplayPace pace;
     // -1 is the player's own view; otherwise the index of the followed character in the director's list.
     private int followed = -1;
     private bool isFree;
@@ -49,12 +42,13 @@ internal sealed class ReplayViewer
     public ReplayViewer(ReplayPlayback playback)
     {
         this.playback = playback;
+        pace = new ReplayPace(NextFrame);
         ApplyStaging(Environment.GetEnvironmentVariable("VELK_REPLAY_VIEW"));
     }
 
-    public float Speed => speeds[speedIndex];
+    public float Speed => pace.Speed;
 
-    public bool IsPaused => isPaused;
+    public bool IsPaused => pace.IsPaused;
 
     public bool IsFree => isFree;
 
@@ -69,8 +63,7 @@ internal sealed class ReplayViewer
     public void Advance(float realSeconds, Action<float> step)
     {
         HandleKeys();
-        if (!isPaused)
-            RunFrames(realSeconds, step);
+        pace.Advance(realSeconds, step);
         PlaceCamera(realSeconds);
     }
 
@@ -90,36 +83,22 @@ internal sealed class ReplayViewer
         Raylib.DrawTextEx(font, text, position, fontSize, spacing, Color.RayWhite);
     }
 
-    private void RunFrames(float realSeconds, Action<float> step)
+    private (bool Exists, bool IsMatch, float FrameTime) NextFrame()
     {
-        owed += realSeconds * Speed;
-        for (int i = 0; i < MostFramesPerPicture; i++)
-        {
-            if (pendingFrameTime < 0f && !playback.NextFrameTime(out pendingFrameTime))
-            {
-                pendingFrameTime = -1f;
-                owed = 0f;
-                return;
-            }
-            // Loading frames are not part of the match: run them at once.
-            if (playback.IsStarted && owed < pendingFrameTime)
-                return;
-            if (playback.IsStarted)
-                owed -= pendingFrameTime;
-            step(pendingFrameTime);
-            pendingFrameTime = -1f;
-        }
-        owed = MathF.Min(owed, 0.25f);
+        // Asked before the frame runs: a frame asked while loading is loading's, whatever the frame builds.
+        bool isMatch = playback.IsStarted;
+        bool exists = playback.NextFrameTime(out float frameTime);
+        return (exists, isMatch, frameTime);
     }
 
     private void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Space))
-            isPaused = !isPaused;
+            pace.IsPaused = !pace.IsPaused;
         if (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract))
-            speedIndex = Math.Max(0, speedIndex - 1);
+            pace.Slower();
         if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd))
-            speedIndex = Math.Min(speeds.Length - 1, speedIndex + 1);
+            pace.Faster();
         if (Raylib.IsKeyPressed(KeyboardKey.F))
             SetFree(!isFree);
         if (Raylib.IsKeyPressed(KeyboardKey.Tab))
@@ -220,13 +199,13 @@ internal sealed class ReplayViewer
 
     private string OverlayText()
     {
-        int version = HashCode.Combine(speedIndex, isPaused, isFree, followed, playback.FramesPlayed / 30, playback.IsFinished);
+        int version = HashCode.Combine(pace.Speed, pace.IsPaused, isFree, followed, playback.FramesPlayed / 30, playback.IsFinished);
         if (version == overlayVersion)
             return overlay;
         overlayVersion = version;
         string state = playback.IsFinished
             ? Term("Finished")
-            : isPaused ? Term("Paused") : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
+            : pace.IsPaused ? Term("Paused") : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
         string view = isFree
             ? Term("FreeCamera")
             : followed < 0 ? Term("PlayerView") : string.Format(CultureInfo.InvariantCulture, Term("Following"), CharacterName(followed));
@@ -259,11 +238,7 @@ internal sealed class ReplayViewer
         {
             string[] pair = part.Split('=', 2);
             if (pair[0] == "speed" && pair.Length == 2 && float.TryParse(pair[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float speed))
-            {
-                int index = Array.FindIndex(speeds, s => MathF.Abs(s - speed) < 1e-3f);
-                if (index >= 0)
-                    speedIndex = index;
-            }
+                pace.TrySetSpeed(speed);
             else if (pair[0] == "free" && pair.Length == 1)
             {
                 isFree = true;
