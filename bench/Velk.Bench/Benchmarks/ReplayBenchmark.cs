@@ -17,7 +17,8 @@ namespace Velk.Bench.Benchmarks;
 /// A seeded autoplay match recorded as the game records it, then replayed headless in a fresh engine.
 /// record_us is the recording's own cost per frame: the tape's append of a busy windowed frame (the mouse moving, the
 /// frame time varying, a key now and then) plus the state hash of the live match shared over its checkpoint
-/// interval; record_alloc_bytes_per_frame their garbage. bytes_per_minute is the kept file of the autoplay match per
+/// interval; record_alloc_bytes_per_frame their garbage; recorded_match_alloc_bytes_per_frame the whole recorded match's
+/// garbage per frame from 40 s after its start (the recording and the game together). bytes_per_minute is the kept file of the autoplay match per
 /// minute of play, window_bytes_per_minute the busy tape's. speed_x is game seconds replayed per real second, the
 /// island's loading included. Goals: record_us at most 5, no garbage, speed_x at least 10.
 /// </summary>
@@ -46,7 +47,7 @@ public sealed class ReplayBenchmark : IBenchmark
         DataDirectory.SetOverride(data);
         try
         {
-            (ReplayFile replay, double hashMicros, double hashBytes) = Record(seed);
+            (ReplayFile replay, double hashMicros, double hashBytes, double matchBytes) = Record(seed);
             long fileBytes = new FileInfo(ReplayLibrary.Files()[0]).Length;
             (double appendMicros, double appendBytes, double busyBytesPerMinute) = BusyTape();
             double speed = Replay(replay, Path.Combine(data, "scratch"));
@@ -57,6 +58,7 @@ public sealed class ReplayBenchmark : IBenchmark
                 new BenchmarkFigure("record_append_us", appendMicros, "us"),
                 new BenchmarkFigure("record_hash_us", hashMicros, "us"),
                 new BenchmarkFigure("record_alloc_bytes_per_frame", appendBytes + hashBytes / ReplayRecorder.CheckpointInterval, "bytes"),
+                new BenchmarkFigure("recorded_match_alloc_bytes_per_frame", matchBytes, "bytes"),
                 new BenchmarkFigure("bytes_per_minute", fileBytes / minutes, "bytes"),
                 new BenchmarkFigure("window_bytes_per_minute", busyBytesPerMinute, "bytes"),
                 new BenchmarkFigure("match_s", replay.DurationSeconds, "s"),
@@ -73,7 +75,7 @@ public sealed class ReplayBenchmark : IBenchmark
     }
 
     /// <summary>Records the match; times the state hash at moments spread over it (the live match's characters and bodies).</summary>
-    private static (ReplayFile Replay, double HashMicros, double HashBytes) Record(int seed)
+    private static (ReplayFile Replay, double HashMicros, double HashBytes, double MatchBytes) Record(int seed)
     {
         AutoplayMatchRun.ForgetLastRun();
         Engine engine = Engine.Create(seed);
@@ -82,6 +84,8 @@ public sealed class ReplayBenchmark : IBenchmark
         long hashTicks = 0;
         long hashBytes = 0;
         int hashes = 0;
+        long matchBytes = 0;
+        int settledFrames = 0;
         try
         {
             ContentRegistry.RegisterAll();
@@ -91,7 +95,14 @@ public sealed class ReplayBenchmark : IBenchmark
             int frame = 0;
             while (recorder.LastReplay == null && frame < 60 * 60 * 15)
             {
+                bool settled = recorder.IsRecording && recorder.FrameCount >= AutoplayMatchRun.SettleFrames;
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 engine.Frame(FrameTime);
+                if (settled && recorder.LastReplay == null)
+                {
+                    matchBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    settledFrames++;
+                }
                 frame++;
                 if (recorder.IsRecording && frame % 97 == 0 && hashes < HashSamples)
                 {
@@ -105,7 +116,7 @@ public sealed class ReplayBenchmark : IBenchmark
             }
             ReplayFile replay = recorder.LastReplay ?? throw new InvalidOperationException($"seed {seed}: the match did not end");
             Console.Error.WriteLine($"recorded seed={seed} place={replay.Place} kills={replay.Kills} frames={replay.FrameCount} duration_s={replay.DurationSeconds:F1}");
-            return (replay, Micros(hashTicks) / Math.Max(1, hashes), (double)hashBytes / Math.Max(1, hashes));
+            return (replay, Micros(hashTicks) / Math.Max(1, hashes), (double)hashBytes / Math.Max(1, hashes), (double)matchBytes / Math.Max(1, settledFrames));
         }
         finally
         {
