@@ -43,6 +43,9 @@ public sealed class ReplayFile
 
     public EngineClocks Clocks { get; init; }
 
+    /// <summary>Whether the device reached the internet when the match started: advertising, and so what covers the screen, depends on it.</summary>
+    public bool InternetReachable { get; init; }
+
     public IReadOnlyList<PreferenceValue> Preferences { get; init; } = [];
 
     public IReadOnlyList<PreferenceValue> ProtectedPreferences { get; init; } = [];
@@ -88,6 +91,7 @@ public sealed class ReplayFile
             writer.Write(Clocks.FrameCount);
             writer.Write(Clocks.FixedAccumulator);
             writer.Write(Clocks.TimeScale);
+            writer.Write(InternetReachable);
             WritePreferences(writer, Preferences);
             WritePreferences(writer, ProtectedPreferences);
             writer.Write(SaveText != null);
@@ -154,6 +158,7 @@ public sealed class ReplayFile
                 DurationSeconds = reader.ReadSingle(),
                 Autoplay = reader.ReadBoolean(),
                 Clocks = new EngineClocks(reader.ReadDouble(), reader.ReadDouble(), reader.ReadDouble(), reader.ReadInt32(), reader.ReadDouble(), reader.ReadSingle()),
+                InternetReachable = reader.ReadBoolean(),
                 Preferences = ReadPreferences(reader),
                 ProtectedPreferences = ReadPreferences(reader),
                 SaveText = reader.ReadBoolean() ? reader.ReadString() : null,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velk.Platform;
+using Velk.Platform.Devices;
 using Velk.Platform.Input;
 using Velk.Platform.Mathematics;
 using Velk.Platform.Replays;
@@ -63,6 +64,8 @@ public sealed class ReplayPlayback
     public static void UseDataOf(ReplayFile replay, string directory)
     {
         ArgumentNullException.ThrowIfNull(replay);
+        // The services start as the match's did: with the network it had, not the one the replay finds.
+        Device.ReachabilityOverride = replay.InternetReachable ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable;
         Directory.CreateDirectory(directory);
         DataDirectory.SetOverride(directory);
         Preferences.Reset();
@@ -87,6 +90,7 @@ public sealed class ReplayPlayback
 
     public void End()
     {
+        Device.ReachabilityOverride = null;
         if (engine.IsShutDown || Engine.Current != engine)
             return;
         SceneManager.OnSceneBuilding.RemoveListener(building);

@@ -44,6 +44,7 @@ public sealed class ReplayRecorder
     private string? saveText;
     private int kills;
     private string[]? nicknames;
+    private bool internetReachable;
 
     private readonly Func<bool> isAutoplay;
 
@@ -127,6 +128,7 @@ public sealed class ReplayRecorder
         preferences = Preferences.Store.ReadAll();
         protectedPreferences = ProtectedPreferences.Store.ReadAll();
         saveText = ReadSave();
+        internetReachable = Device.InternetReachability != InternetReachability.NotReachable;
         nicknames = NicknamesDatabase.Initialized ? NicknamesDatabase.Nicknames.ToArray() : null;
         checkpoints.Clear();
         kills = 0;
@@ -171,6 +173,7 @@ public sealed class ReplayRecorder
             DurationSeconds = (float)(GameTime.TimeAsDouble - clocks.Time),
             Autoplay = isAutoplay(),
             Clocks = clocks,
+            InternetReachable = internetReachable,
             Preferences = preferences,
             ProtectedPreferences = protectedPreferences,
             SaveText = saveText,

@@ -105,6 +105,7 @@ public sealed class ReplayProcessTests
         DurationSeconds = replay.DurationSeconds,
         Autoplay = replay.Autoplay,
         Clocks = replay.Clocks,
+        InternetReachable = replay.InternetReachable,
         Preferences = replay.Preferences,
         ProtectedPreferences = replay.ProtectedPreferences,
         SaveText = replay.SaveText,

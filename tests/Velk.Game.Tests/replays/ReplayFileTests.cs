@@ -23,6 +23,7 @@ public sealed class ReplayFileTests
         Assert.Equal(written.RecordedAt, read.RecordedAt);
         Assert.Equal((written.Place, written.Kills, written.DurationSeconds, written.Autoplay), (read.Place, read.Kills, read.DurationSeconds, read.Autoplay));
         Assert.Equal(written.Clocks, read.Clocks);
+        Assert.Equal(written.InternetReachable, read.InternetReachable);
         Assert.Equal(written.Preferences, read.Preferences);
         Assert.Equal(written.ProtectedPreferences, read.ProtectedPreferences);
         Assert.Equal(written.SaveText, read.SaveText);
@@ -93,6 +94,7 @@ public sealed class ReplayFileTests
         DurationSeconds = 312.25f,
         Autoplay = true,
         Clocks = new EngineClocks(41.5, 42.25, 41.48, 2500, 0.0125, 1f),
+        InternetReachable = true,
         Preferences = [new PreferenceValue("SavedSkinID", 4, null, null), new PreferenceValue("Volume", null, 0.75f, null)],
         ProtectedPreferences = [new PreferenceValue("Money", 1200, null, null), new PreferenceValue("Name", null, null, "Ölaf")],
         SaveText = "{\"SavedPlayerData\":{}}",
