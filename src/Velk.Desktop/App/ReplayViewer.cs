@@ -203,8 +203,9 @@ internal sealed class ReplayViewer
         if (version == overlayVersion)
             return overlay;
         overlayVersion = version;
+        // At the end the viewer tells whether the match it showed was the recorded one to the last bit.
         string state = playback.IsFinished
-            ? Term("Finished")
+            ? Term("Finished") + " " + Term(playback.IsIdentical ? "Identical" : "Diverged")
             : pace.IsPaused ? Term("Paused") : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
         string view = isFree
             ? Term("FreeCamera")
