@@ -10,6 +10,7 @@ using Velk.Platform.Scenes;
 using Velk.Platform.Storage;
 using Velk.Platform.Timing;
 using Velk.Skills;
+using Velk.TDM;
 using Velk.Utils;
 
 namespace Velk.Replays;
@@ -18,7 +19,7 @@ namespace Velk.Replays;
 /// Keeps a replay of every finished match, whatever its mode. When a map's scene is about to be built it draws the
 /// match's own seed and restarts the random sequence with it, notes the clocks and the saved state, and starts the
 /// input tape; every <see cref="CheckpointInterval"/> frames it notes the state's hash; when the director stops
-/// playing it writes the file (<see cref="ReplayLibrary"/>). A match left before its end keeps nothing.
+/// playing (a team fight: when it has ended) it writes the file (<see cref="ReplayLibrary"/>). A match left before its end keeps nothing.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -153,10 +154,20 @@ public sealed class ReplayRecorder
             checkpoints.Add(MatchStateHash.Compute());
         if (GameSpectator.Instance is not { } director)
             return;
-        if (director.IsPlaying)
+        // A team fight tells its own end: it counts down before it plays and keeps its results after.
+        if (director is TDMGameSpectator teamFight)
+        {
+            if (teamFight.IsEnded)
+                Finish(director);
+        }
+        else if (director.IsPlaying)
+        {
             sawPlaying = true;
+        }
         else if (sawPlaying)
+        {
             Finish(director);
+        }
     }
 
     private void Finish(GameSpectator director)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velk.Content.Island.Autoplay;
+using Velk.Data;
 using Velk.Desktop.Tests.Launching;
 using Velk.Platform;
 using Velk.Platform.Devices;
@@ -51,6 +52,25 @@ public sealed class ReplayProcessTests
         Assert.False(other.IsIdentical);
         Assert.Equal(ReplayRecorder.CheckpointInterval, other.FirstDivergentFrame);
         Assert.StartsWith($"replay diverged between frames 0 and {ReplayRecorder.CheckpointInterval} ", other.Verdict());
+    }
+
+    [Theory]
+    [InlineData(GameData.TDMMapName, 3)]
+    [InlineData(GameData.TDMMap2Name, 8)]
+    public void A_team_deathmatch_recorded_here_ends_in_the_recorded_state_here_and_in_the_built_game(string map, int seed)
+    {
+        using var data = new TempDirectory();
+        ReplayFile replay = ShortMatchRecording.Record(seed, data.Path, map);
+        Assert.Equal(map, replay.SceneName);
+        // The countdown and the whole fight: the file ends with the fight's end, not the first death.
+        Assert.InRange(replay.DurationSeconds, 120f, 140f);
+
+        ReplayPlayback here = PlayHere(replay, data.Combine("scratch"));
+        Assert.True(here.IsIdentical, here.Verdict());
+
+        ProcessResult run = GameProcess.Run(["--headless", "--replay", Assert.Single(ReplayLibrary.FilesIn(data.Path)), "--data-dir", data.Path]);
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"replay ok frames={replay.FrameCount} hash={replay.FinalHash:x16}"), Assert.Single(run.OutputLines));
     }
 
     [Fact]
