@@ -97,6 +97,7 @@ internal sealed class DesktopHost
 
         // Raylib's INFO lines would bury the game's own output; its warnings stay visible.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // Opening the window and its GL context is the longest wait of start-up, and none of these needs it: the
         // interface's art, the font lookup, the sound device and the first frame, which builds the starting scene,
         // run beside it. The first frame sees no input and measures text roughly; the real measurer lays it out
@@ -115,7 +116,15 @@ internal sealed class DesktopHost
                 Step(LoadingFrameTime);
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        RaylibLog.OpenWindow(size.Width, size.Height, Title, reason =>
+        {
+            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: {reason} (use --headless, or run under an X server or xvfb-run)");
+            // The run ends inside raylib's set-up, so nothing below runs: end the engine and the sound as the finally does.
+            Task.WaitAny(firstFrame);
+            engine.Shutdown();
+            CloseAudio(audio);
+            errors.Flush();
+        });
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         ScaledWorldTarget? worldTarget = null;
@@ -168,15 +177,7 @@ internal sealed class DesktopHost
             DisplaySettings.Reset();
             RenderQuality.Reset();
             fonts?.Dispose();
-            // The engine has stopped its sounds; the aliases and sounds go before the device they play on.
-            if (audio != null)
-            {
-                AudioOutput.Backend = null;
-                audio.Dispose();
-            }
-
-            if (IsAudioAvailable)
-                Raylib.CloseAudioDevice();
+            CloseAudio(audio);
             if (isWindowReady)
                 Raylib.CloseWindow();
         }
@@ -209,6 +210,21 @@ internal sealed class DesktopHost
         var audio = new RaylibAudioBackend();
         AudioOutput.Backend = audio;
         return audio;
+    }
+
+    /// <summary>Closes the sound device; call after the engine has shut down and stopped its sounds.</summary>
+    private void CloseAudio(RaylibAudioBackend? audio)
+    {
+        // The aliases and sounds go before the device they play on.
+        if (audio != null)
+        {
+            AudioOutput.Backend = null;
+            audio.Dispose();
+        }
+
+        if (IsAudioAvailable)
+            Raylib.CloseAudioDevice();
+        IsAudioAvailable = false;
     }
 
     /// <summary>Steps one frame, announcing the ready scene once it has taken its input.</summary>

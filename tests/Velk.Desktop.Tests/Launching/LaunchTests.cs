@@ -118,6 +118,29 @@ public sealed partial class LaunchTests
     }
 
     [Fact]
+    public void A_windowed_run_on_an_X_server_without_OpenGL_exits_1_with_one_line_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string? xvfbRun = GameProcess.FindOnPath("xvfb-run");
+        if (xvfbRun == null)
+            Assert.Fail("This test needs xvfb-run (Debian: apt-get install xvfb xauth).");
+        using var data = new TempDirectory();
+
+        // The server answers, but offers no OpenGL: the window library then has no window to give, and raylib used to
+        // crash on the missing window instead of saying so.
+        ProcessResult result = GameProcess.RunProgram(
+            xvfbRun,
+            ["-a", "-s", "-screen 0 1280x720x24 -extension GLX", GameProcess.DotnetHost(), GameProcess.GameAssembly, "--frames", "3", "--data-dir", data.Path],
+            GameProcess.DefaultTimeout,
+            "WAYLAND_DISPLAY");
+
+        Assert.True(result.ExitCode == 1, result.Describe());
+        string error = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("velk: cannot open a window: the window library reports 'GLX: ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_on_stdout_and_exits_0()
     {
         ProcessResult result = GameProcess.Run(["--help"]);
