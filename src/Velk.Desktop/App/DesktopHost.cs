@@ -88,11 +88,16 @@ internal sealed class DesktopHost
         }
 
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(x11) && !X11Display.Answers())
+        X11Display? asked = null;
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(x11))
         {
-            errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: the X display '{x11}' does not answer (use --headless, or run under an X server or xvfb-run)");
-            engine.Shutdown();
-            return GameLauncher.FailureExitCode;
+            asked = X11Display.Connect();
+            if (asked == null)
+            {
+                errors.WriteLine($"{CommandLine.ErrorPrefix}cannot open a window: the X display '{x11}' does not answer (use --headless, or run under an X server or xvfb-run)");
+                engine.Shutdown();
+                return GameLauncher.FailureExitCode;
+            }
         }
 
         // Raylib's INFO lines would bury the game's own output; its warnings stay visible.
@@ -125,6 +130,8 @@ internal sealed class DesktopHost
             CloseAudio(audio);
             errors.Flush();
         });
+        // Only now that the window library has its own connection (see X11Display).
+        asked?.Dispose();
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         ScaledWorldTarget? worldTarget = null;

@@ -77,15 +77,35 @@ public static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
-        string text = Logging.GetLogMessage((nint)format, (nint)args);
+        string template = new string(format);
+        string text;
+        try
+        {
+            text = Logging.GetLogMessage((nint)format, (nint)args);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to format with (never seen on the desktops we ship to): the unfilled message still says what happened.
+            text = template;
+        }
+
         Console.Out.WriteLine(Prefix((TraceLogLevel)level) + text);
 
         Action<string>? failed = windowFailed;
-        string? reason = failed != null ? WindowFailureReason(new string(format), text) : null;
+        string? reason = failed != null ? WindowFailureReason(template, text) : null;
         if (reason != null)
         {
-            // Returning would hand control back to raylib, which crashes next: the run must end here.
-            failed!(reason);
+            // Returning would hand control back to raylib, which crashes next: the run must end here, and no exception
+            // may leave this callback.
+            try
+            {
+                failed!(reason);
+            }
+            catch (Exception exception)
+            {
+                Console.Error.WriteLine($"{CommandLine.ErrorPrefix}{exception.Message}");
+            }
+
             Console.Out.Flush();
             Environment.Exit(GameLauncher.FailureExitCode);
         }
