@@ -165,6 +165,28 @@ public class ObjectPoolTests
         Assert.Equal(3, handedOut.Distinct().Count());
     }
 
+    /// <summary>A pickup's trigger: prewarmed, it has its body already, so handing every one out makes none.</summary>
+    [Fact]
+    public void Prewarmed_instances_with_colliders_are_handed_out_without_new_bodies()
+    {
+        Templates.Register("Drop", root =>
+        {
+            var trigger = root.AddComponent<Velk.Platform.Physics.SphereCollider>();
+            trigger.IsTrigger = true;
+        });
+        ObjectPool.Prewarm("Drop", 4);
+        engine.Frame(Frame);
+        var world = Velk.Platform.Physics.PhysicsSystem.Get().WorldFor(SceneManager.ActiveScene);
+        int bodies = world.Jitter.RigidBodies.Count;
+
+        for (int i = 0; i < 4; i++)
+            ObjectPool.Get("Drop", new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
+        engine.Frame(Frame);
+
+        Assert.Equal(bodies, world.Jitter.RigidBodies.Count);
+        Assert.True(Velk.Platform.Physics.Physics.CheckSphere(new Vector3(9f, 0f, 0f), 0.2f, queryTriggers: Velk.Platform.Physics.QueryTriggers.Collide));
+    }
+
     [Fact]
     public void A_delayed_return_does_not_take_back_an_instance_handed_out_again_meanwhile()
     {

@@ -102,13 +102,23 @@ internal sealed class PoolStore
 
     public void Prewarm(string template, int count)
     {
-        for (int i = IdleCount(template); i < count; i++)
+        int first = IdleCount(template);
+        if (first >= count)
+            return;
+        var made = new SceneObject[count - first];
+        for (int i = 0; i < made.Length; i++)
         {
             SceneObject created = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             templateOf[created] = template;
             leases[created] = 0;
-            Return(created);
+            made[i] = created;
         }
+
+        // Their colliders' bodies are built now and kept while they wait, instead of at each one's first hand-out
+        // in the middle of play (a weapon dropped at a death, a drone sent out).
+        Engine.Require().Physics.WorldFor(made[0].Scene).Flush();
+        foreach (SceneObject created in made)
+            Return(created);
     }
 
     public void Return(SceneObject sceneObject) => Return(sceneObject, idle);
