@@ -24,6 +24,13 @@ public static class UIStrings
         return numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Makes the clock texts from 0 up to <paramref name="seconds"/> now, so that a count-down writes only texts it has.</summary>
+    public static void PrepareClocks(int seconds)
+    {
+        for (int value = Math.Min(seconds, SecondsPerHour - 1); value >= 0; value--)
+            Clock(value);
+    }
+
     /// <summary>
     /// Minutes and seconds of <paramref name="seconds"/>, two digits each ("02:05"); whole hours are dropped, so 3725
     /// is also 02:05, and a negative count shows as 00:00.

@@ -55,6 +55,8 @@ public class UITimer : Component
     {
         // A start while running replaces the count: two routines would count twice as fast.
         StopCounter();
+        // Every second's text is made now rather than one a second during play.
+        UIStrings.PrepareClocks(value + Accuracy);
         isEnabled = true;
         Value = value + Accuracy;
         if (isEnabled)
