@@ -10,9 +10,9 @@ namespace Velk.Content.Match;
 
 /// <summary>
 /// A strip that names the keys of an action the first time the action becomes possible (the first weapon, a weapon
-/// on offer, the skill ready, an airdrop to call, a chest in reach, a grenade, a kit when hurt, the board), each
-/// once per match, one at a time for <see cref="ShowSeconds"/> seconds. The texts are the language table's own
-/// strings, so showing one makes no garbage.
+/// on offer, the skill ready, an airdrop to call, a chest in reach, a grenade, a kit when hurt, then
+/// <see cref="LastHint"/>), each once per match, one at a time for <see cref="ShowSeconds"/> seconds. The texts are
+/// the language table's own strings, so showing one makes no garbage.
 /// </summary>
 public sealed class KeyHints : Component
 {
@@ -27,11 +27,15 @@ public sealed class KeyHints : Component
     public const string GrenadeHint = "Hints/Grenade";
     public const string HealHint = "Hints/Heal";
     public const string BoardHint = "Hints/Board";
+    public const string ScoreHint = "Hints/Score";
 
     private readonly bool[] shown = new bool[8];
     private float hideAt = float.NegativeInfinity;
 
     public MatchKeys? Keys { get; set; }
+
+    /// <summary>What is left to say once the rest has been: the board where the mode has one, else the score alone.</summary>
+    public string LastHint { get; set; } = BoardHint;
 
     public Text? Label { get; set; }
 
@@ -69,7 +73,7 @@ public sealed class KeyHints : Component
             || Offer(5, player.Inventory?.GetItemTypeCount(CharacterItems.Grenade) > 0, GrenadeHint, now)
             || Offer(6, IsHurtWithKit(player), HealHint, now))
             return;
-        Offer(7, true, BoardHint, now);
+        Offer(7, true, LastHint, now);
     }
 
     private static bool IsHurtWithKit(Player player) =>

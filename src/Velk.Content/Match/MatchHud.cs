@@ -53,6 +53,8 @@ public static class MatchHud
         keys.Slots = controls.Slots;
         var hints = root.AddComponent<KeyHints>();
         hints.Keys = keys;
+        // A team fight has no hoverboard to unfold.
+        hints.LastHint = isTeamFight ? KeyHints.ScoreHint : KeyHints.BoardHint;
         AddHintStrip(playerCanvas, hints);
 
         var menuCanvas = UIBuilder.Canvas("Menu Canvas", 30, root.Transform);

@@ -27,6 +27,7 @@ public static class TdmHud
     public static readonly Vector4 Red = UITheme.Danger;
     public static readonly Vector4 EvenRow = UITheme.Rgba(1f, 1f, 1f, 0.10f);
     public static readonly Vector4 OddRow = UITheme.Rgba(1f, 1f, 1f, 0.04f);
+    public static readonly Vector4 PlayerRow = UITheme.WithAlpha(UITheme.Gold, 0.38f);
 
     private const float TableWidth = 1480f;
     private const float ColumnWidth = 700f;
@@ -141,6 +142,7 @@ public static class TdmHud
         table.entryTemplate = RowTemplate;
         table.evenColor = EvenRow;
         table.oddColor = OddRow;
+        table.playerColor = PlayerRow;
     }
 
     /// <summary>One row: a background the table colours, the name at the left and the kills at the right.</summary>

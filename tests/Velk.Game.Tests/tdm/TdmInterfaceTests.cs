@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velk.Content.TDM;
+using Velk.Localization;
 using Velk.Platform.Characters.Items;
 using Velk.Platform.Events;
 using Velk.Platform.Scenes;
@@ -63,6 +64,69 @@ public sealed class TdmInterfaceTests : IDisposable
 
         open.table.CloseButton!.Click();
         Assert.False(open.table.SceneObject.ActiveSelf);
+    }
+
+    public enum Screen
+    {
+        Countdown,
+        Scores,
+        Results,
+    }
+
+    [Theory]
+    [InlineData(Screen.Countdown)]
+    [InlineData(Screen.Scores)]
+    [InlineData(Screen.Results)]
+    public void The_players_own_row_stands_out_in_every_team_table(Screen screen)
+    {
+        UITDMResultsTable tables = SceneObject.FindFirstObjectOfType<UITDMPrepare>()!.results!;
+        if (screen != Screen.Countdown)
+        {
+            fight.Run(5.1f);
+            // Kills move the player off the top row, where a highlight could pass for the first row's colour.
+            fight.Director.RegisterActorDeath(fight.Bot(1, 0), fight.Bot(0, 0));
+            fight.Director.RegisterActorDeath(fight.Bot(1, 1), fight.Bot(0, 1));
+            if (screen == Screen.Scores)
+            {
+                var open = SceneObject.FindFirstObjectOfType<UITDMKillsRegistrator>()!;
+                open.openTableButton!.Click();
+                tables = open.table!;
+            }
+            else
+            {
+                fight.Director.EndTDM();
+                fight.Step();
+                tables = SceneObject.FindFirstObjectOfType<UITDMResults>()!.results!;
+            }
+        }
+
+        UITDMTeamTable own = tables.TeamTables[0];
+        var rows = own.SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true);
+        var mine = rows.Single(r => r.nickname!.Value == fight.Player.ActorName);
+        Assert.Equal(own.playerColor, mine.backgroundImage!.Color);
+        Assert.All(rows.Where(r => r != mine), r => Assert.NotEqual(own.playerColor, r.backgroundImage!.Color));
+        Assert.All(tables.TeamTables[1].SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true),
+            r => Assert.NotEqual(own.playerColor, r.backgroundImage!.Color));
+        Assert.NotEqual(own.evenColor, own.playerColor);
+        Assert.NotEqual(own.oddColor, own.playerColor);
+    }
+
+    [Fact]
+    public void The_key_hints_of_a_team_fight_never_offer_the_hoverboard()
+    {
+        var hints = SceneObject.FindFirstObjectOfType<Velk.Content.Match.KeyHints>()!;
+        var seen = new HashSet<string>();
+
+        fight.Run(5.1f);
+        for (int second = 0; second < 60; second++)
+        {
+            fight.Run(1f);
+            if (hints.Current.Length > 0)
+                seen.Add(hints.Current);
+        }
+
+        Assert.Contains(LocalizationManager.GetTerm(Velk.Content.Match.KeyHints.ScoreHint), seen);
+        Assert.DoesNotContain(LocalizationManager.GetTerm(Velk.Content.Match.KeyHints.BoardHint), seen);
     }
 
     [Fact]

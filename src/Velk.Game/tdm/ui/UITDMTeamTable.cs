@@ -5,7 +5,10 @@ using Velk.TDM;
 
 namespace Velk.UI.TDM;
 
-/// <summary>One team's table: a row per character, most kills first, the rows' backgrounds alternating from <see cref="evenColor"/>.</summary>
+/// <summary>
+/// One team's table: a row per character, most kills first, the rows' backgrounds alternating from
+/// <see cref="evenColor"/>, except the player's own row, in <see cref="playerColor"/> so it is found at a glance.
+/// </summary>
 public class UITDMTeamTable : Component
 {
     /// <summary>The row template; its root carries a <see cref="UITDMTableEntry"/>.</summary>
@@ -13,6 +16,7 @@ public class UITDMTeamTable : Component
 
     public Vector4 evenColor = new(1f, 1f, 1f, 0.10f);
     public Vector4 oddColor = new(1f, 1f, 1f, 0.04f);
+    public Vector4 playerColor = new(1f, 0.8f, 0.25f, 0.35f);
 
     /// <summary>Replaces every row by one per entry of <paramref name="entries"/>, in its order; none when it is none.</summary>
     public void Fill(TDMTeamTable? entries)
@@ -31,7 +35,8 @@ public class UITDMTeamTable : Component
                 return;
             }
 
-            entry.Initialize(entries[i], i % 2 == 0 ? evenColor : oddColor);
+            Vector4 color = entries[i].CharacterActor is Player ? playerColor : i % 2 == 0 ? evenColor : oddColor;
+            entry.Initialize(entries[i], color);
         }
     }
 }
