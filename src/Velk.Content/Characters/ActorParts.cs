@@ -18,6 +18,7 @@ public static class ActorParts
     public const float NamePlateHeight = 2.1f;
     public const float HitRadius = 0.4f;
     public const float NamePlateSize = 0.35f;
+    public const float NamePlateMaxPixels = 26f;
 
     /// <summary>One humanoid per skin, each marked with its skin; the character's skin choice shows one of them.</summary>
     public static Animator AddSkins(SceneObject root, IReadOnlyList<ActorSkin> skins)
@@ -76,6 +77,8 @@ public static class ActorParts
         nickname.actor = actor;
         nickname.nicknameText = plate.AddComponent<WorldText>();
         nickname.nicknameText.Size = NamePlateSize;
+        // A team-mate next to the camera would otherwise spread its name over the middle of the picture.
+        nickname.nicknameText.MaxPixels = NamePlateMaxPixels;
         return nickname;
     }
 }

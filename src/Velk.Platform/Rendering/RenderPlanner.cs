@@ -337,7 +337,7 @@ public sealed class RenderPlanner
                 continue;
             // A scaled object scales its text as it would its mesh.
             float size = text.Size * text.Transform.LossyScale.Y;
-            plan.TextList.Add(new WorldTextDraw(text.Text, text.Color, position, text.Transform.Rotation, size, text.FaceCamera, distance));
+            plan.TextList.Add(new WorldTextDraw(text.Text, text.Color, position, text.Transform.Rotation, size, text.FaceCamera, distance, text.MaxPixels));
         }
         // Insertion sort: few labels, and List.Sort with a comparer allocates a delegate on every call.
         var texts = plan.TextList;

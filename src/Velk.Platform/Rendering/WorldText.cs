@@ -16,6 +16,9 @@ public sealed class WorldText : Component
     /// <summary>Turned towards the camera (the usual label); otherwise it lies in the object's XY plane, reading along +X for a viewer who looks along the object's +Z.</summary>
     public bool FaceCamera { get; set; } = true;
 
+    /// <summary>The most screen pixels a camera-facing line grows to however near it comes; the renderer's own cap when larger.</summary>
+    public float MaxPixels { get; set; } = float.PositiveInfinity;
+
     protected override void OnEnable() => RenderWorld.Current.Texts.Add(this);
 
     protected override void OnDisable() => RenderWorld.Current.Texts.Remove(this);

@@ -10,4 +10,5 @@ public readonly record struct WorldTextDraw(
     Quaternion Rotation,
     float Size,
     bool FaceCamera,
-    float Distance);
+    float Distance,
+    float MaxPixels = float.PositiveInfinity);
