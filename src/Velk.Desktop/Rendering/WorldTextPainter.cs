@@ -71,7 +71,7 @@ internal sealed unsafe class WorldTextPainter
             float alpha = FogVisibility(plan, text.Distance);
             if (alpha <= 0.02f)
                 continue;
-            var font = fonts.GetNearest(MathF.Min(pixels, MathF.Min(text.MaxPixels, MaximumPixels)), out int size);
+            var font = fonts.GetNearest(text.ScreenPixels(pixels, MaximumPixels), out int size);
             float spacing = fonts.SpacingFor(size);
             Encode(text.Text);
             fixed (byte* bytes = utf8)

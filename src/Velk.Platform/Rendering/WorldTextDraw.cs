@@ -11,4 +11,9 @@ public readonly record struct WorldTextDraw(
     float Size,
     bool FaceCamera,
     float Distance,
-    float MaxPixels = float.PositiveInfinity);
+    float MaxPixels = float.PositiveInfinity)
+{
+    /// <summary>The line height to draw a camera-facing text at, for its projected height: never past its own cap or the renderer's.</summary>
+    public float ScreenPixels(float projectedPixels, float rendererCap) =>
+        MathF.Min(projectedPixels, MathF.Min(MaxPixels, rendererCap));
+}
