@@ -33,6 +33,9 @@ public static class TdmHud
     private const float ColumnWidth = 700f;
     private const float RowHeight = 60f;
 
+    /// <summary>The rows a team's table is sized for and made with: five a side.</summary>
+    private const int TeamRows = 5;
+
     public static void Register()
     {
         if (!Templates.Contains(RowTemplate))
@@ -104,7 +107,7 @@ public static class TdmHud
     /// <summary>The two team tables side by side on one backing, blue (the player's team) first.</summary>
     private static UITDMResultsTable Table(RectTransform parent, string name, bool closable)
     {
-        var panel = UIBuilder.Place(name, parent, new Vector2(0.5f), new Vector2(TableWidth, 120f + RowHeight * 5f), new Vector2(0f, -60f));
+        var panel = UIBuilder.Place(name, parent, new Vector2(0.5f), new Vector2(TableWidth, 120f + RowHeight * TeamRows), new Vector2(0f, -60f));
         panel.Pivot = new Vector2(0.5f);
         HudLook.Backdrop(panel, HudLook.BackingStrong);
         Column(panel, 0, TdmTexts.Term(TdmTexts.TeamBlue), Blue);
@@ -124,13 +127,13 @@ public static class TdmHud
     private static void Column(RectTransform panel, int team, Velk.Localization.Term title, Vector4 color)
     {
         float x = team == 0 ? 24f : -24f;
-        var column = UIBuilder.Place("Team " + (team + 1), panel, new Vector2(team == 0 ? 0f : 1f, 1f), new Vector2(ColumnWidth, 96f + RowHeight * 5f), new Vector2(x, -12f));
+        var column = UIBuilder.Place("Team " + (team + 1), panel, new Vector2(team == 0 ? 0f : 1f, 1f), new Vector2(ColumnWidth, 96f + RowHeight * TeamRows), new Vector2(x, -12f));
         var header = UIBuilder.Place("Header", column, new Vector2(0.5f, 1f), new Vector2(ColumnWidth, 72f), Vector2.Zero);
         UIBuilder.Panel(UIBuilder.Place("Stripe", header, new Vector2(0f, 0f), new Vector2(ColumnWidth, 6f), Vector2.Zero), color, SpriteNames.RoundedRect8).RaycastTarget = false;
         HudLook.Label(UIBuilder.Place("Title", header, new Vector2(0f, 0.5f), new Vector2(460f, 60f), new Vector2(16f, 4f)), title, 38f, color, TextAnchor.MiddleLeft);
         HudLook.Label(UIBuilder.Place("Kills", header, new Vector2(1f, 0.5f), new Vector2(200f, 60f), new Vector2(-16f, 4f)), TdmTexts.Term(TdmTexts.Kills), 28f, UITheme.TextMuted, TextAnchor.MiddleRight);
 
-        var rows = UIBuilder.Place("Rows", column, new Vector2(0.5f, 1f), new Vector2(ColumnWidth, RowHeight * 5f), new Vector2(0f, -84f));
+        var rows = UIBuilder.Place("Rows", column, new Vector2(0.5f, 1f), new Vector2(ColumnWidth, RowHeight * TeamRows), new Vector2(0f, -84f));
         var list = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 0f;
         list.ChildAlignment = TextAnchor.UpperCenter;
@@ -143,6 +146,7 @@ public static class TdmHud
         table.evenColor = EvenRow;
         table.oddColor = OddRow;
         table.playerColor = PlayerRow;
+        table.Reserve(TeamRows);
     }
 
     /// <summary>One row: a background the table colours, the name at the left and the kills at the right.</summary>

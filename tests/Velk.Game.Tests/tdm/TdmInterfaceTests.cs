@@ -111,6 +111,28 @@ public sealed class TdmInterfaceTests : IDisposable
         Assert.NotEqual(own.oddColor, own.playerColor);
     }
 
+    /// <summary>The final tables are first shown as the fight ends: their rows are made with the match, not then.</summary>
+    [Fact]
+    public void The_tables_show_with_the_rows_made_at_load_and_again_with_the_same_rows()
+    {
+        var final = Ui.SceneObject.GetComponentInChildren<UITDMResults>(includeInactive: true)!.results!;
+        var atLoad = final.SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true);
+        fight.Run(5.1f);
+        var open = SceneObject.FindFirstObjectOfType<UITDMKillsRegistrator>()!;
+        open.openTableButton!.Click();
+        var opened = open.table!.SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true);
+        open.table.CloseButton!.Click();
+        fight.Director.RegisterActorDeath(fight.Bot(1, 0), fight.Bot(0, 0));
+        open.openTableButton.Click();
+
+        Assert.Equal(opened, open.table.SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true));
+        fight.Director.EndTDM();
+        fight.Step();
+        Assert.Equal(10, atLoad.Count);
+        Assert.Equal(atLoad, final.SceneObject.GetComponentsInChildren<UITDMResultTableEntry>(includeInactive: true));
+        Assert.All(atLoad, row => Assert.True(row.SceneObject.ActiveInHierarchy));
+    }
+
     [Fact]
     public void The_key_hints_of_a_team_fight_never_offer_the_hoverboard()
     {
