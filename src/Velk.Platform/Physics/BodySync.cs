@@ -77,6 +77,7 @@ internal sealed class BodySync
             ColliderBuilder.PlaceStatic(collider, body, transform.Position, transform.Rotation, collider.BodyPosition, collider.BodyRotation);
         }
         collider.SyncedVersion = transform.Version;
+        world.NoteShifted(collider);
     }
 
     /// <summary>Gives a built motor's capsule its current size and place; false when it has none yet.</summary>

@@ -31,6 +31,9 @@ public abstract class Collider : Component
     internal int SyncedVersion;
     internal bool IsMoveQueued;
     internal Vector3 SyncedScale;
+    // Where this collider stood at its last trigger search: one that has not moved since, in a world where nothing
+    // else changed, would find the same volumes again.
+    internal TriggerSearchRecord LastSearch;
 
     // The last primitive built and the scale it was built for: a pooled object switched back on takes it again
     // instead of a new one. Dropped when a size changes.

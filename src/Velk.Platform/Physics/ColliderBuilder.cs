@@ -171,7 +171,10 @@ internal sealed class ColliderBuilder
             }
         }
         if (collider.OwnBody is { MotionType: MotionType.Static } standing)
+        {
             JitterCapacity.ReserveStatic(standing);
+            world.NoteShifted(collider);
+        }
     }
 
     public static void PlaceStatic(Collider collider, RigidBody body, Vector3 position, Quaternion rotation, Vector3 offset, Quaternion turn)
@@ -195,6 +198,9 @@ internal sealed class ColliderBuilder
 
     public void Teardown(Collider collider)
     {
+        // A shape taken down and built again (a pooled object back on) may be the very same one in the same place, but
+        // its pairs were closed meanwhile: it searches afresh.
+        collider.LastSearch.Shape = null;
         if (collider.CountedAsTrigger)
         {
             collider.CountedAsTrigger = false;

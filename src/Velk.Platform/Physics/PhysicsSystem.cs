@@ -53,8 +53,12 @@ internal sealed class PhysicsSystem
     /// <summary>The layers <paramref name="layer"/> collides with, as a mask.</summary>
     public int CollisionMask(int layer) => (int)~ignoredLayers[layer];
 
+    /// <summary>Counts changes of the collision matrix.</summary>
+    internal int MatrixVersion { get; private set; }
+
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore)
     {
+        MatrixVersion++;
         if (ignore)
         {
             ignoredLayers[layerA] |= 1u << layerB;

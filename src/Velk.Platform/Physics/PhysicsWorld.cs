@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
     // Sized for a busy scene up front (every character and body moves each step), as the contact lists are.
     private readonly List<Collider> movedColliders = new(256);
     private readonly List<MeshCollider> meshColliders = new();
+    private readonly List<Collider> shiftedColliders = new(256);
 
     internal PhysicsWorld(PhysicsSystem system, Scene scene)
     {
@@ -68,6 +69,15 @@ public sealed class PhysicsWorld
     public int RigidbodyCount => bodies.Count;
 
     internal World Jitter => jitter;
+
+    /// <summary>Counts triangle geometry built or moved: too many shapes to look round, so every mover searches again.</summary>
+    internal int GeometryChanges;
+
+    /// <summary>
+    /// Colliders that stand still of themselves (no body, no character) built or moved by hand since the last trigger
+    /// search: they look for the movers that skipped it.
+    /// </summary>
+    internal List<Collider> ShiftedColliders => shiftedColliders;
 
     /// <summary>True once the scene is gone and its Jitter world disposed.</summary>
     internal bool IsRetired { get; private set; }
@@ -200,6 +210,7 @@ public sealed class PhysicsWorld
         foreach (var collider in scratchColliders)
         {
             collider.Shape = null;
+            collider.LastSearch.Shape = null;
             collider.Attached = null;
             MarkDirty(collider);
         }
@@ -232,6 +243,20 @@ public sealed class PhysicsWorld
     {
         collider.IsMoveQueued = true;
         movedColliders.Add(collider);
+    }
+
+    /// <summary>Notes that a collider that stands of itself took a new shape or place.</summary>
+    internal void NoteShifted(Collider collider)
+    {
+        if (collider is TerrainCollider or MeshCollider)
+        {
+            GeometryChanges++;
+            return;
+        }
+        if (collider.LastSearch.IsShifted)
+            return;
+        collider.LastSearch.IsShifted = true;
+        shiftedColliders.Add(collider);
     }
 
     internal void MarkBodyDirty(Rigidbody rigidbody) => builder.MarkBodyDirty(rigidbody);
@@ -323,6 +348,8 @@ public sealed class PhysicsWorld
         // A world without trigger volumes has nothing to look for, only pairs left to close.
         if (builder.TriggerCount > 0 || contacts.HasTriggerPairs)
             contacts.FindTriggers();
+        else
+            contacts.ForgetShifted();
         notices.Deliver();
     }
 

@@ -8,6 +8,8 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    private static int layerChanges;
+
     private readonly List<Component> components = new(2);
     private bool activeSelf = true;
     private int layer;
@@ -45,11 +47,24 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = Untagged;
 
+    /// <summary>
+    /// Counts layer changes of every object, so the physics can tell that nothing changed which pairs may meet.
+    /// </summary>
+    internal static int LayerChanges => Volatile.Read(ref layerChanges);
+
     /// <summary>Physics and drawing layer, 0 to 31.</summary>
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31");
+        set
+        {
+            if (value is < 0 or >= 32)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31");
+            if (layer == value)
+                return;
+            layer = value;
+            Interlocked.Increment(ref layerChanges);
+        }
     }
 
     public Transform Transform { get; }
