@@ -60,6 +60,9 @@ internal sealed class BodySync
         if (transform.Version == collider.SyncedVersion && !(collider is MeshCollider mesh && mesh.HasContentChanged))
             return;
         bool isTerrain = collider is TerrainCollider;
+        // Where it stood matters to a character standing on it as much as where it goes.
+        if (!collider.IsTrigger && collider.Shape != null)
+            world.Standing.NoteChanged(collider.Shape.WorldBoundingBox);
         if (collider is MeshCollider { HasContentChanged: true } || (!isTerrain && transform.LossyScale != collider.SyncedScale))
         {
             builder.MarkDirty(collider);

@@ -30,6 +30,14 @@ public sealed class CharacterMotor : Collider
     private bool hasLastStep;
     private bool movedThisStep;
 
+    // Kept by the world's standing motors: the world as this motor's last ground check found it, standing unmoved.
+    internal bool IsSettled;
+    internal int SettledVersion;
+    internal int SettledGeometry;
+    internal int SettledRebuilds;
+    internal int SettledMatrix;
+    internal int SettledLayers;
+
     /// <summary>Radius of the capsule.</summary>
     public float Radius
     {
@@ -137,6 +145,7 @@ public sealed class CharacterMotor : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         movedThisStep = true;
+        IsSettled = false;
         CollisionFlags = MoveCapsule(motion);
         return CollisionFlags;
     }
@@ -215,6 +224,7 @@ public sealed class CharacterMotor : Collider
     public void Teleport(Vector3 position)
     {
         Transform.Position = position;
+        IsSettled = false;
         VerticalSpeed = 0f;
         Velocity = Vector3.Zero;
         IsGrounded = false;
@@ -240,6 +250,7 @@ public sealed class CharacterMotor : Collider
     // with a new body.
     private void Reshape()
     {
+        IsSettled = false;
         if (World == null || IsDirty || !World.TryResizeMotor(this))
             MarkChanged();
     }
@@ -257,8 +268,18 @@ public sealed class CharacterMotor : Collider
                 VerticalSpeed = MathF.Max(VerticalSpeed - GravityMagnitude * deltaTime, -MaxFallSpeed);
             // Standing, a move of the game's since the last step has already looked for the ground under it.
             // The mean of the speeds over the step traces the exact parabola. The game's flags stay those of its own moves.
-            if (!(resting && movedThisStep))
+            if (!resting)
+                IsSettled = false;
+            if (!(resting && movedThisStep) && !(resting && World is { } world && world.Standing.StandsAsBefore(this)))
+            {
+                int version = Transform.Version;
                 MoveCapsule(new Vector3(0f, (before + VerticalSpeed) * 0.5f * deltaTime, 0f));
+                // A check that found the ground right under it and left it where it stood would find the same again.
+                if (resting && IsGrounded && Transform.Version == version && World != null)
+                    World.Standing.Settle(this);
+                else
+                    IsSettled = false;
+            }
         }
         movedThisStep = false;
         var now = CapsuleCenter;
@@ -270,6 +291,7 @@ public sealed class CharacterMotor : Collider
     protected override void OnEnable()
     {
         hasLastStep = false;
+        IsSettled = false;
         base.OnEnable();
     }
 

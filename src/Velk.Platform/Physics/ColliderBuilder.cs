@@ -201,6 +201,8 @@ internal sealed class ColliderBuilder
         // A shape taken down and built again (a pooled object back on) may be the very same one in the same place, but
         // its pairs were closed meanwhile: it searches afresh.
         collider.LastSearch.Shape = null;
+        if (collider.Shape != null && !collider.IsTrigger)
+            world.Standing.NoteChanged(collider.Shape.WorldBoundingBox);
         if (collider.CountedAsTrigger)
         {
             collider.CountedAsTrigger = false;
@@ -233,6 +235,7 @@ internal sealed class ColliderBuilder
     private void RebuildBody(Rigidbody rigidbody)
     {
         var body = rigidbody.Body!;
+        world.BodyRebuilds++;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var transform = rigidbody.Transform;
         var origin = transform.Position;

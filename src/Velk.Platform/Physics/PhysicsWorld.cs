@@ -37,6 +37,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> movedColliders = new(256);
     private readonly List<MeshCollider> meshColliders = new();
     private readonly List<Collider> shiftedColliders = new(256);
+    private readonly StandingMotors standing;
 
     internal PhysicsWorld(PhysicsSystem system, Scene scene)
     {
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld
         builder = new ColliderBuilder(this);
         sync = new BodySync(this, builder);
         rescue = new TerrainRescue(this);
+        standing = new StandingMotors(this);
         contacts = new ContactTracker(this, notices);
     }
 
@@ -78,6 +80,11 @@ public sealed class PhysicsWorld
     /// search: they look for the movers that skipped it.
     /// </summary>
     internal List<Collider> ShiftedColliders => shiftedColliders;
+
+    /// <summary>Counts rigid bodies whose shapes were placed anew.</summary>
+    internal int BodyRebuilds;
+
+    internal StandingMotors Standing => standing;
 
     /// <summary>True once the scene is gone and its Jitter world disposed.</summary>
     internal bool IsRetired { get; private set; }
@@ -209,6 +216,8 @@ public sealed class PhysicsWorld
         scratchColliders.AddRange(rigidbody.Colliders);
         foreach (var collider in scratchColliders)
         {
+            if (collider.Shape != null)
+                standing.NoteChanged(collider.Shape.WorldBoundingBox);
             collider.Shape = null;
             collider.LastSearch.Shape = null;
             collider.Attached = null;
@@ -253,6 +262,8 @@ public sealed class PhysicsWorld
             GeometryChanges++;
             return;
         }
+        if (!collider.IsTrigger && collider.Shape != null)
+            standing.NoteChanged(collider.Shape.WorldBoundingBox);
         if (collider.LastSearch.IsShifted)
             return;
         collider.LastSearch.IsShifted = true;
@@ -369,6 +380,7 @@ public sealed class PhysicsWorld
                 Log.Error($"{motor}: {exception}");
             }
         }
+        standing.Forget();
     }
 
     internal int WheelCount(Rigidbody rigidbody)
