@@ -29,7 +29,7 @@ public static class LobbyRecentMatches
         float listHeight = ReplayLibrary.KeptReplays * (RowHeight + RowGap);
         var card = UIBuilder.Card("Panel", screen, new Vector2(0.5f), new Vector2(1240f, listHeight + 190f), Vector2.Zero, UITheme.Panel);
         card.Pivot = new Vector2(0.5f);
-        UIBuilder.Label("Title", card, title, 46f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(48f, 48f, 34f, 0f));
+        UIBuilder.Label("Title", card, title, 46f, UITheme.Text, TextAnchor.UpperLeft, new RectOffset(48f, 130f, 34f, 0f));
         var close = UIBuilder.Button("Close", card, new Vector2(1f, 1f), new Vector2(80f), new Vector2(-22f, -22f), "", UITheme.PanelLight, UITheme.Text);
         UIBuilder.Icon(UIBuilder.Fill("Icon", close, 22f), SpriteNames.Close, UITheme.Text);
 

@@ -54,7 +54,7 @@ public sealed class UIRecentMatches : Component
     {
         var modes = GameManager.Instance?.GameData.GameModes;
         var mode = modes?.Find(m => m.Index == index);
-        return mode?.Title ?? "";
+        return mode?.DisplayTitle ?? "";
     }
 
     /// <summary>The kills as the row shows them, e.g. "7 KILLS".</summary>

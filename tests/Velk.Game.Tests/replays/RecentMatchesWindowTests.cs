@@ -54,6 +54,29 @@ public sealed class RecentMatchesWindowTests
         }
     }
 
+    [Theory]
+    [InlineData("English", 4, "Team Deathmatch")]
+    [InlineData("German", 4, "Team-Deathmatch")]
+    [InlineData("German", 1, "Solo")]
+    public void A_row_names_its_mode_in_the_current_language(string language, int modeIndex, string expected)
+    {
+        using var scope = new GameStateScope();
+        Assert.True(Velk.Localization.LocalizationManager.SetLanguage(language));
+        var sample = ReplayFileTests.Sample(Device.Version, new DateTime(2026, 12, 20, 20, 0, 0, DateTimeKind.Utc));
+        ReplayLibrary.Save(new ReplayFile
+        {
+            GameVersion = sample.GameVersion,
+            RecordedAt = sample.RecordedAt,
+            SceneName = sample.SceneName,
+            ModeIndex = modeIndex,
+            Tape = sample.Tape,
+        });
+
+        UIRecentMatches list = Open(scope);
+
+        Assert.Equal(expected, list.Rows.Single(row => row.SceneObject.ActiveSelf).ModeText!.Value);
+    }
+
     [Fact]
     public void With_no_replay_the_window_says_so_and_shows_no_row()
     {
