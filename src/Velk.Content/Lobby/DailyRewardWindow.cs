@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velk.Localization;
 using Velk.Lobby;
@@ -74,7 +73,8 @@ public static class DailyRewardWindow
         UIBuilder.Panel(rect, UITheme.PanelLight, SpriteNames.RoundedRect24);
         var mark = UIBuilder.Fill("Current", rect, -6f);
         UIBuilder.Panel(mark, UITheme.Accent, SpriteNames.RoundedFrame32).RaycastTarget = false;
-        UIBuilder.Label("Day", rect, string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTerm("Day", UIViewDailyReward.Category), i + 1), 26f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(8f, 8f, 16f, 0f));
+        var day = UIBuilder.Label("Day", rect, "", 26f, UITheme.TextMuted, TextAnchor.UpperCenter, new RectOffset(8f, 8f, 16f, 0f));
+        LocalizedText.Attach(day, UIViewDailyReward.Category + "Day", i + 1);
         // A light disc behind the picture, so the dark tint of days to come still reads as a shape.
         var disc = UIBuilder.Place("Disc", rect, new Vector2(0.5f), new Vector2(124f), new Vector2(0f, 4f));
         disc.Pivot = new Vector2(0.5f);

@@ -28,6 +28,8 @@ public sealed class UIViewDailyReward : Component, ICancelHandler
 
     private int shownSeconds = -1;
 
+    private Action<string>? onLanguageChanged;
+
     public UIView? UIView { get; private set; }
 
     public void Show()
@@ -92,6 +94,20 @@ public sealed class UIViewDailyReward : Component, ICancelHandler
             Show();
         else
             View?.Hide(instant: true);
+    }
+
+    // The status line is a formatted term, written again here; the day labels follow by themselves.
+    protected override void OnEnable()
+    {
+        onLanguageChanged ??= _ => Refresh();
+        LocalizationManager.OnLanguageChanged.RemoveListener(onLanguageChanged);
+        LocalizationManager.OnLanguageChanged.AddListener(onLanguageChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLanguageChanged != null)
+            LocalizationManager.OnLanguageChanged.RemoveListener(onLanguageChanged);
     }
 
     protected override void OnUpdate()

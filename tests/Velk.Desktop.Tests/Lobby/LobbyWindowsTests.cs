@@ -1,5 +1,6 @@
 using Velk.Content.Menus;
 using Velk.Desktop.Tests.Sandbox;
+using Velk.Localization;
 using Velk.Lobby;
 using Velk.Platform.Audio;
 using Velk.Platform.Scenes;
@@ -40,6 +41,33 @@ public sealed class LobbyWindowsTests
         Assert.StartsWith("Next reward in 23:59:", window.statusText!.Value, StringComparison.Ordinal);
         Assert.True(window.rewards[0].collectedImage!.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("German", "TAG 1", "TAG 7", "Tag 1 von 7 ist bereit")]
+    [InlineData("Spanish", "DÍA 1", "DÍA 7", "El día 1 de 7 está listo")]
+    public void The_open_daily_reward_window_follows_a_language_change_in_its_day_labels_and_status(string language, string first, string last, string status)
+    {
+        using var lobby = new LobbyFixture(isDailyRewardReady: true);
+        lobby.Step(20);
+        var window = SceneObject.FindFirstObjectOfType<UIViewDailyReward>()!;
+        Assert.Equal("DAY 1", DayLabel(window, 0));
+        try
+        {
+            Assert.True(LocalizationManager.SetLanguage(language));
+            lobby.Step();
+            Assert.Equal(first, DayLabel(window, 0));
+            Assert.Equal(last, DayLabel(window, 6));
+            Assert.Equal(status, window.statusText!.Value);
+        }
+        finally
+        {
+            LocalizationManager.CurrentLanguage = LocalizationManager.DefaultLanguage;
+        }
+    }
+
+    private static string DayLabel(UIViewDailyReward window, int day) =>
+        window.rewards[day].SceneObject.Transform.Children.Select(child => child.SceneObject)
+            .First(child => child.Name == "Day").GetComponent<Velk.Platform.UI.Elements.Text>()!.Value;
 
     [Fact]
     public void The_gear_opens_the_settings_where_quality_and_sound_change_at_once_and_back_closes_them()

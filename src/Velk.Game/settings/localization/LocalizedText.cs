@@ -17,12 +17,16 @@ public sealed class LocalizedText : Component
     /// <summary>The text shown; the one on this object unless set.</summary>
     public Text? Target { get; set; }
 
+    /// <summary>Fills the term's "{0}" (a day's number), so a numbered label follows language changes too; none if null.</summary>
+    public object? Argument { get; set; }
+
     /// <summary>Adds the component to <paramref name="text"/>'s object and shows the term at once.</summary>
-    public static LocalizedText Attach(Text text, string path)
+    public static LocalizedText Attach(Text text, string path, object? argument = null)
     {
         var localized = text.SceneObject.GetComponent<LocalizedText>() ?? text.SceneObject.AddComponent<LocalizedText>();
         localized.Target = text;
         localized.Path = path;
+        localized.Argument = argument;
         localized.Refresh();
         return localized;
     }
@@ -31,7 +35,7 @@ public sealed class LocalizedText : Component
     {
         var text = Target ??= GetComponent<Text>();
         if (text != null && Path.Length > 0)
-            text.Value = LocalizationManager.GetTerm(Path);
+            text.Value = Argument == null ? LocalizationManager.GetTerm(Path) : LocalizationManager.Format(Path, Argument);
     }
 
     protected override void OnEnable()
