@@ -68,6 +68,7 @@ public static class TdmHud
         registrator.openTableButton = open;
         registrator.table = openTable;
         manager.tdmCanvas = overlay.SceneObject;
+        manager.killFeed = manager.GetComponentInChildren<UIActorKillsRegister>(includeInactive: true)?.SceneObject;
         manager.timer = timer;
 
         var screens = UIBuilder.Canvas("TDM Screens", ScreensOrder, root);

@@ -17,6 +17,9 @@ public class TDMUIManager : UIManager
     /// <summary>The team overlay: the team counters and the button that opens the tables.</summary>
     public SceneObject? tdmCanvas;
 
+    /// <summary>The kill feed, which belongs to the fight: its last lines would lie over the results.</summary>
+    public SceneObject? killFeed;
+
     /// <summary>The fight's clock.</summary>
     public UITimer? timer;
 
@@ -46,6 +49,7 @@ public class TDMUIManager : UIManager
     {
         SetActivePlayerCanvas(false);
         tdmCanvas?.SetActive(false);
+        killFeed?.SetActive(false);
         controls?.SceneObject.SetActive(false);
     }
 

@@ -174,6 +174,26 @@ public sealed class TdmInterfaceTests : IDisposable
         Assert.True(Ui.playerCanvas.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_kill_feed_shows_the_fight_s_deaths_and_goes_with_the_heads_up_display_when_the_results_show()
+    {
+        fight.Run(5.1f);
+        var feed = SceneObject.FindFirstObjectOfType<UIActorKillsRegister>()!;
+        var victim = fight.Bot(1, 0);
+        victim.Health!.Die(victim.Transform.Position, Vector3.Zero, fight.Player.SceneObject);
+        fight.Step();
+        var lines = new List<UIActorKillsRegisterItem>();
+        feed.GetShownItems(lines);
+        Assert.Single(lines);
+        Assert.True(feed.SceneObject.ActiveInHierarchy);
+
+        fight.Director.EndTDM();
+        fight.Step();
+
+        Assert.True(SceneObject.FindFirstObjectOfType<UITDMResults>()!.results!.SceneObject.ActiveInHierarchy);
+        Assert.False(feed.SceneObject.ActiveInHierarchy);
+    }
+
     public enum Leave
     {
         DuringTheFight,
