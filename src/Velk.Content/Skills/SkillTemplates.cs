@@ -50,6 +50,7 @@ public static class SkillTemplates
     private static readonly Material droneEye = CharacterEffects.Glow("Drone eye", new Vector4(1f, 0.25f, 0.15f, 1f));
     private static readonly Material blades = new("Rotor blur", new Vector4(0.75f, 0.77f, 0.80f, 0.45f));
     private static readonly Material dome = ShieldMaterial();
+    private static readonly Material ownDome = OwnShieldMaterial();
 
     private static readonly Mesh cube = MeshBuilder.Box(Vector3.One, Vector4.One);
     private static readonly Mesh disc = MeshBuilder.Cylinder(0.5f, 1f, 14, Vector4.One);
@@ -152,7 +153,10 @@ public static class SkillTemplates
     // A see-through dome over the character with a bright rim where it is seen edge-on, and a ring on the ground.
     private static void BuildShield(SceneObject root)
     {
-        Parts.Add(root.Transform, "Dome", domeMesh, dome, new Vector3(0f, 0.9f, 0f), Vector3.One, isStatic: false);
+        var look = root.AddComponent<ShieldLook>();
+        look.dome = Parts.Add(root.Transform, "Dome", domeMesh, dome, new Vector3(0f, 0.9f, 0f), Vector3.One, isStatic: false);
+        look.fullMaterial = dome;
+        look.ownMaterial = ownDome;
         Parts.Add(root.Transform, "Ring", disc, dome, new Vector3(0f, 0.02f, 0f), new Vector3(ShieldRadius * 1.7f, 0.02f, ShieldRadius * 1.7f), isStatic: false);
         Voice(root, SkillSounds.ShieldUp);
     }
@@ -242,6 +246,17 @@ public static class SkillTemplates
         var material = new Material("Shield", new Vector4(ShieldColour.X, ShieldColour.Y, ShieldColour.Z, 0.22f));
         material.SetFloat(Material.RimScale, 1.4f);
         material.SetFloat(Material.RimPower, 2.2f);
+        material.SetColor(Material.RimColor, new Vector4(0.6f, 0.95f, 1f, 1f));
+        return material;
+    }
+
+    // Around the player the dome is nearly clear glass with a thin rim: the ring on the ground and the outline
+    // still say the shield is up, and the camera close behind sees the fight through it.
+    private static Material OwnShieldMaterial()
+    {
+        var material = new Material("Own shield", new Vector4(ShieldColour.X, ShieldColour.Y, ShieldColour.Z, 0.04f));
+        material.SetFloat(Material.RimScale, 0.6f);
+        material.SetFloat(Material.RimPower, 4f);
         material.SetColor(Material.RimColor, new Vector4(0.6f, 0.95f, 1f, 1f));
         return material;
     }

@@ -20,6 +20,7 @@ public sealed class ActorShield : ActorSkill
         if (Skill != null && Skill.ShieldMesh.Length > 0)
         {
             shieldObject = ObjectPool.Get(Skill.ShieldMesh, owner.Transform);
+            shieldObject?.GetComponent<ShieldLook>()?.ShowFor(owner);
         }
     }
 
