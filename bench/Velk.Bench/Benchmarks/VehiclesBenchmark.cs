@@ -105,32 +105,10 @@ public sealed class VehiclesBenchmark : IBenchmark
             if (child.SceneObject.GetComponent<Car>() is null)
                 continue;
             var driver = child.SceneObject.AddComponent<VehicleBenchDriver>();
-            driver.Road = NearestRoad(child.Position);
+            driver.Road = IslandLayout.NearestPavedRoad(child.Position);
             driver.StartNear(child.Position);
             drivers.Add(driver);
         }
         return drivers;
-    }
-
-    private static Vector2[] NearestRoad(Vector3 position)
-    {
-        var flat = new Vector2(position.X, position.Z);
-        IslandRoad? best = null;
-        float nearest = float.MaxValue;
-        foreach (var road in IslandLayout.Roads)
-        {
-            if (road.IsDirt)
-                continue;
-            foreach (var point in road.Points)
-            {
-                float d = Vector2.DistanceSquared(point, flat);
-                if (d < nearest)
-                {
-                    nearest = d;
-                    best = road;
-                }
-            }
-        }
-        return best == null ? [] : SegmentMath.Subdivide(best.Points, 10f).ToArray();
     }
 }

@@ -84,6 +84,29 @@ public static class IslandLayout
     private static IslandRoad Paved(string name, params (float X, float Z)[] points) =>
         new(name, Array.ConvertAll(points, p => new Vector2(p.X, p.Z)), 7f, false);
 
+    /// <summary>The paved road with a point nearest <paramref name="position"/>, as points every 10 m (empty when there is none).</summary>
+    public static Vector2[] NearestPavedRoad(Vector3 position)
+    {
+        var flat = new Vector2(position.X, position.Z);
+        IslandRoad? best = null;
+        float nearest = float.MaxValue;
+        foreach (var road in IslandLayout.Roads)
+        {
+            if (road.IsDirt)
+                continue;
+            foreach (var point in road.Points)
+            {
+                float d = Vector2.DistanceSquared(point, flat);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    best = road;
+                }
+            }
+        }
+        return best == null ? [] : SegmentMath.Subdivide(best.Points, 10f).ToArray();
+    }
+
     private static IslandRoad Dirt(string name, params (float X, float Z)[] points) =>
         new(name, Array.ConvertAll(points, p => new Vector2(p.X, p.Z)), 3.6f, true);
 }

@@ -95,7 +95,7 @@ public sealed class CarStaging : LandingStaging
 
         nearest.OnEnter(player);
         driven = nearest;
-        road = NearestRoad(place.Position);
+        road = IslandLayout.NearestPavedRoad(place.Position);
         StartAlong(place.Position, place.Forward);
     }
 
@@ -142,28 +142,6 @@ public sealed class CarStaging : LandingStaging
         InputFacade.SetVirtualAxis(InputFacade.Horizontal, Math.Clamp(-angle / 30f, -1f, 1f));
         float throttle = MathF.Abs(angle) > 45f ? 0.15f : controller.CurrentSpeed < CruiseMph ? 0.6f : 0f;
         InputFacade.SetVirtualAxis(InputFacade.Vertical, throttle);
-    }
-
-    private static Vector2[] NearestRoad(Vector3 position)
-    {
-        var flat = new Vector2(position.X, position.Z);
-        IslandRoad? best = null;
-        float nearest = float.MaxValue;
-        foreach (var road in IslandLayout.Roads)
-        {
-            if (road.IsDirt)
-                continue;
-            foreach (var point in road.Points)
-            {
-                float d = Vector2.DistanceSquared(point, flat);
-                if (d < nearest)
-                {
-                    nearest = d;
-                    best = road;
-                }
-            }
-        }
-        return best == null ? [] : SegmentMath.Subdivide(best.Points, 10f).ToArray();
     }
 
     private static Vector3 Flat(Vector3 v)
